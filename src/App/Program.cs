@@ -1,0 +1,10 @@
+namespace Quillmark.App;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.WriteLine("Quillmark");
+        return 0;
+    }
+}
