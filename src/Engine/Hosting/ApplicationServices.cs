@@ -1,0 +1,49 @@
+namespace Quillmark.Engine;
+
+/// <summary>Application-level events and settings of one host: focus, low memory, frame rate, quitting.</summary>
+public sealed class ApplicationServices(GameHost host)
+{
+    public event Action<bool>? FocusChanged;
+    public event Action? LowMemory;
+    public event Action? Quitting;
+    /// <summary>Asked when unused resources should be dropped (the resources layer listens).</summary>
+    public event Action? UnloadUnusedAssetsRequested;
+
+    public bool IsFocused => host.Platform.IsFocused;
+    public string DeviceModel => host.Platform.DeviceModel;
+    public bool QuitRequested { get; private set; }
+
+    public int TargetFrameRate
+    {
+        get => host.Platform.TargetFrameRate;
+        set => host.Platform.TargetFrameRate = value;
+    }
+
+    public void RaiseFocusChanged(bool focused) => FocusChanged?.Invoke(focused);
+    public void RaiseLowMemory() => LowMemory?.Invoke();
+    public void UnloadUnusedAssets() => UnloadUnusedAssetsRequested?.Invoke();
+
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Quitting?.Invoke();
+    }
+}
+
+/// <summary>The current host's application services.</summary>
+public static class Application
+{
+    private static ApplicationServices Services => EngineContext.Current?.Application ?? throw new InvalidOperationException("no game host is running on this thread");
+
+    public static int TargetFrameRate
+    {
+        get => Services.TargetFrameRate;
+        set => Services.TargetFrameRate = value;
+    }
+
+    public static bool IsFocused => Services.IsFocused;
+    public static string DeviceModel => Services.DeviceModel;
+    public static void UnloadUnusedAssets() => Services.UnloadUnusedAssets();
+    public static void Quit() => Services.Quit();
+}

@@ -1,0 +1,12 @@
+namespace Quillmark.Engine;
+
+/// <summary>The current host's screen in pixels.</summary>
+public static class Screen
+{
+    private static IPlatform Platform => EngineContext.Current?.Platform ?? throw new InvalidOperationException("no game host is running on this thread");
+
+    public static int Width => Platform.ScreenWidth;
+    public static int Height => Platform.ScreenHeight;
+    public static float Dpi => Platform.Dpi;
+    public static Rect SafeArea => Platform.SafeArea;
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Quillmark.Engine;
+
+public readonly struct Ray
+{
+    public readonly Vector3 Origin;
+    public readonly Vector3 Direction;
+
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        Origin = origin;
+        Direction = direction.LengthSquared() > 0 ? Vector3.Normalize(direction) : Rotations.Forward;
+    }
+
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+
+    public override string ToString() => $"Ray({Origin} -> {Direction})";
+}
