@@ -142,6 +142,21 @@ public class VectorCanvasTests
     }
 
     [Fact]
+    public void StrokeClipFollowsCurvesNotChords()
+    {
+        // The top of a thick arc bulges well above the chord between its ends; the clip must include it.
+        var c = new VectorCanvas(60, 40);
+        var arc = new VectorPath().ArcTo(30, 30, 20, 180, 360);
+        c.PushStrokeClip(arc, 6);
+        c.FillRoundedRect(0, 0, 60, 40, 0, Red);
+        c.PopClip();
+
+        Assert.Equal(1f, c.GetPixel(30, 10).A, 3);
+        Assert.Equal(0f, c.GetPixel(30, 20).A);
+        Assert.Equal(0f, c.GetPixel(30, 5).A);
+    }
+
+    [Fact]
     public void LinearGradientRunsBetweenItsPoints()
     {
         var c = new VectorCanvas(101, 3);

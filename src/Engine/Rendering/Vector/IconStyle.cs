@@ -44,46 +44,9 @@ internal static class IconStyle
     {
         c.Stroke(line, width + rim * 2, rimColor);
         c.Stroke(line, width, shade);
-        c.PushClip(StrokeOutline(line, width));
+        c.PushStrokeClip(line, width);
         c.Stroke(line.Translated(0, -shadeDepth), width, face);
         c.PopClip();
-    }
-
-    // Clipping to a stroke needs the stroke as a fillable shape; a thick stroke drawn into a scratch canvas is
-    // overkill, so approximate it by the union of round-capped segment capsules.
-    private static VectorPath StrokeOutline(VectorPath line, float width)
-    {
-        var outline = new VectorPath();
-        Vector2 prev = default, first = default;
-        bool have = false;
-        foreach (var cmd in line.Commands)
-        {
-            Vector2 p = cmd.Verb switch
-            {
-                VectorPath.Verb.Quad => cmd.B,
-                VectorPath.Verb.Cubic => cmd.C,
-                VectorPath.Verb.Close => first,
-                _ => cmd.A,
-            };
-            if (cmd.Verb == VectorPath.Verb.Move)
-            {
-                first = p;
-                have = true;
-            }
-            else if (have)
-                AddCapsule(outline, prev, p, width / 2);
-            prev = p;
-        }
-        return outline;
-    }
-
-    private static void AddCapsule(VectorPath path, Vector2 a, Vector2 b, float r)
-    {
-        Vector2 d = b - a;
-        float len = d.Length();
-        float angle = MathF.Atan2(d.Y, d.X) * 180 / MathF.PI;
-        var m = Matrix3x2.CreateRotation(angle * MathF.PI / 180) * Matrix3x2.CreateTranslation(a);
-        path.AddPath(VectorPath.RoundedRect(-r, -r, len + 2 * r, 2 * r, r), m);
     }
 
     /// <summary>Top and bottom of a path's control points, in its own units.</summary>

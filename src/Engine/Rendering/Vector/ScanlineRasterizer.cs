@@ -22,15 +22,16 @@ internal sealed class ScanlineRasterizer
     private struct Crossing
     {
         public float X;
-        public int Dir;
+        public int Edge;
     }
 
     private const int SubScanlines = 16;
 
     private Edge[] edges = new Edge[64];
     private int edgeCount;
-    private int[] active = new int[64];
-    private Crossing[] crossings = new Crossing[64];
+    // Edges crossing the current sub-scanline, kept sorted by x; from one sub-scanline to the next they barely
+    // move, so re-sorting by insertion is close to linear even for the hundreds of pieces a thick stroke makes.
+    private Crossing[] active = new Crossing[64];
     private float[] rowCoverage = [];
     private float[] rowDelta = [];
     private float minX, minY, maxX, maxY;
@@ -99,9 +100,7 @@ internal sealed class ScanlineRasterizer
             rowDelta = new float[width + 2];
         }
         if (active.Length < edgeCount)
-            active = new int[edgeCount];
-        if (crossings.Length < edgeCount)
-            crossings = new Crossing[edgeCount];
+            active = new Crossing[edgeCount];
 
         int next = 0, activeCount = 0;
         const float weight = 1f / SubScanlines;
@@ -110,20 +109,23 @@ internal sealed class ScanlineRasterizer
             for (int s = 0; s < SubScanlines; s++)
             {
                 float sy = y + (s + 0.5f) / SubScanlines;
-                while (next < edgeCount && edges[next].Y0 <= sy)
-                    active[activeCount++] = next++;
-
+                // Drop finished edges (keeping order), move the rest to this sub-scanline, then add new ones.
                 int n = 0;
                 for (int i = 0; i < activeCount; i++)
                 {
-                    ref Edge e = ref edges[active[i]];
+                    ref Edge e = ref edges[active[i].Edge];
                     if (e.Y1 <= sy)
-                    {
-                        active[i--] = active[--activeCount];
                         continue;
-                    }
-                    crossings[n++] = new Crossing { X = e.X0 + (sy - e.Y0) * e.Dxdy, Dir = e.Dir };
+                    active[n++] = new Crossing { X = e.X0 + (sy - e.Y0) * e.Dxdy, Edge = active[i].Edge };
                 }
+                while (next < edgeCount && edges[next].Y0 <= sy)
+                {
+                    ref Edge e = ref edges[next];
+                    if (e.Y1 > sy)
+                        active[n++] = new Crossing { X = e.X0 + (sy - e.Y0) * e.Dxdy, Edge = next };
+                    next++;
+                }
+                activeCount = n;
                 SortCrossings(n);
 
                 int winding = 0;
@@ -131,12 +133,12 @@ internal sealed class ScanlineRasterizer
                 for (int i = 0; i < n; i++)
                 {
                     bool wasInside = Inside(winding, rule);
-                    winding += crossings[i].Dir;
+                    winding += edges[active[i].Edge].Dir;
                     bool inside = Inside(winding, rule);
                     if (!wasInside && inside)
-                        spanStart = crossings[i].X;
+                        spanStart = active[i].X;
                     else if (wasInside && !inside)
-                        AddSpan(spanStart, crossings[i].X, width, weight);
+                        AddSpan(spanStart, active[i].X, width, weight);
                 }
             }
 
@@ -180,14 +182,14 @@ internal sealed class ScanlineRasterizer
     {
         for (int i = 1; i < n; i++)
         {
-            var c = crossings[i];
+            var c = active[i];
             int j = i - 1;
-            while (j >= 0 && crossings[j].X > c.X)
+            while (j >= 0 && active[j].X > c.X)
             {
-                crossings[j + 1] = crossings[j];
+                active[j + 1] = active[j];
                 j--;
             }
-            crossings[j + 1] = c;
+            active[j + 1] = c;
         }
     }
 

@@ -11,11 +11,25 @@ public sealed partial class VectorCanvas
     public void PushClip(VectorPath path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        PushMask(path, 0);
+    }
+
+    /// <summary>Limits drawing to the stroke of <paramref name="path"/> at <paramref name="strokeWidth"/> (intersected with any current clip).</summary>
+    public void PushStrokeClip(VectorPath path, float strokeWidth)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (!(strokeWidth > 0))
+            throw new ArgumentOutOfRangeException(nameof(strokeWidth), strokeWidth, "Stroke width must be positive.");
+        PushMask(path, strokeWidth);
+    }
+
+    private void PushMask(VectorPath path, float strokeWidth)
+    {
         if (clipDepth == clips.Count)
             clips.Add(new float[Width * Height]);
         float[] mask = clips[clipDepth];
         Array.Clear(mask);
-        var b = RasterizeFill(path, mask);
+        var b = strokeWidth > 0 ? RasterizeStroke(path, strokeWidth, mask) : RasterizeFill(path, mask);
         if (clipDepth > 0)
         {
             float[] outer = clips[clipDepth - 1];
@@ -38,12 +52,17 @@ public sealed partial class VectorCanvas
         if (b.IsEmpty)
             return;
         float[]? clip = clipDepth > 0 ? clips[clipDepth - 1] : null;
-        bool solid = paint.Kind == VectorPaint.PaintKind.Solid;
+        var kind = paint.Kind;
         Vector4 color = paint.Sample(0);
         Matrix3x2.Invert(Transform, out var toUser);
+        // User-space position of a pixel centre is affine in (x, y): step it along the row instead of transforming.
+        Vector2 stepX = new(toUser.M11, toUser.M12);
+        Vector2 axis = paint.P1 - paint.P0;
+        Vector2 axisScaled = kind == VectorPaint.PaintKind.Linear ? axis / axis.LengthSquared() : default;
         for (int y = b.Y0; y < b.Y1; y++)
         {
-            for (int x = b.X0; x < b.X1; x++)
+            Vector2 user = Vector2.Transform(new Vector2(b.X0 + 0.5f, y + 0.5f), toUser);
+            for (int x = b.X0; x < b.X1; x++, user += stepX)
             {
                 int i = y * Width + x;
                 float a = coverage[i];
@@ -51,19 +70,13 @@ public sealed partial class VectorCanvas
                     a *= clip[i];
                 if (a <= 0)
                     continue;
-                if (!solid)
-                    color = paint.Sample(GradientPosition(paint, Vector2.Transform(new Vector2(x + 0.5f, y + 0.5f), toUser)));
+                if (kind == VectorPaint.PaintKind.Linear)
+                    color = paint.Sample(Vector2.Dot(user - paint.P0, axisScaled));
+                else if (kind == VectorPaint.PaintKind.Radial)
+                    color = paint.Sample(Vector2.Distance(user, paint.P0) / paint.Radius);
                 Blend(i * 4, color * a);
             }
         }
-    }
-
-    private static float GradientPosition(VectorPaint paint, Vector2 p)
-    {
-        if (paint.Kind == VectorPaint.PaintKind.Radial)
-            return Vector2.Distance(p, paint.P0) / paint.Radius;
-        Vector2 axis = paint.P1 - paint.P0;
-        return Vector2.Dot(p - paint.P0, axis) / axis.LengthSquared();
     }
 
     // Source-over with a premultiplied source.

@@ -45,10 +45,11 @@ public sealed partial class VectorCanvas
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
-    // One pass: each transparent pixel next to a visible one takes their average colour (alpha stays 0).
+    // One pass: each transparent pixel next to a visible one takes their average colour. Alpha stays 0, so a
+    // pixel coloured here is never taken as a source for its neighbours.
     private void BleedIntoTransparent(byte[] bytes)
     {
-        var source = (byte[])bytes.Clone();
+        var source = bytes;
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)

@@ -83,11 +83,7 @@ public sealed partial class VectorCanvas
         ArgumentNullException.ThrowIfNull(paint);
         if (!(width > 0))
             throw new ArgumentOutOfRangeException(nameof(width), width, "Stroke width must be positive.");
-        flattener.Flatten(path, Transform);
-        rasterizer.Reset();
-        stroker.Build(flattener, width * 0.5f * TransformScale(), rasterizer);
-        var bounds = rasterizer.Rasterize(FillRule.NonZero, Width, Height, coverage);
-        Composite(bounds, paint);
+        Composite(RasterizeStroke(path, width, coverage), paint);
     }
 
     public void FillCircle(float cx, float cy, float r, VectorPaint paint) => Fill(VectorPath.Circle(cx, cy, r), paint);
@@ -106,6 +102,14 @@ public sealed partial class VectorCanvas
         foreach (var c in flattener.Contours)
             rasterizer.AddPolygon(flattener.Points, c.Start, c.Count);
         return rasterizer.Rasterize(path.FillRule, Width, Height, target);
+    }
+
+    private ScanlineRasterizer.Bounds RasterizeStroke(VectorPath path, float width, float[] target)
+    {
+        flattener.Flatten(path, Transform);
+        rasterizer.Reset();
+        stroker.Build(flattener, width * 0.5f * TransformScale(), rasterizer);
+        return rasterizer.Rasterize(FillRule.NonZero, Width, Height, target);
     }
 
     // Geometric mean of the axis scales: how many pixels one user unit spans on average.

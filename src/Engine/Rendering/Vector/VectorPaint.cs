@@ -7,7 +7,7 @@ public sealed class VectorPaint
 {
     internal enum PaintKind { Solid, Linear, Radial }
 
-    private readonly VectorColor[] colors;
+    private readonly Vector4[] stops;
     private readonly float[] offsets;
 
     private VectorPaint(PaintKind kind, Vector2 p0, Vector2 p1, float radius, VectorColor[] colors, float[] offsets)
@@ -16,8 +16,10 @@ public sealed class VectorPaint
         P0 = p0;
         P1 = p1;
         Radius = radius;
-        this.colors = colors;
-        this.offsets = offsets;
+        stops = new Vector4[colors.Length];
+        for (int i = 0; i < colors.Length; i++)
+            stops[i] = Premultiply(colors[i]);
+        this.offsets = (float[])offsets.Clone();
     }
 
     internal PaintKind Kind { get; }
@@ -57,17 +59,17 @@ public sealed class VectorPaint
     /// <summary>Premultiplied colour at gradient position <paramref name="t"/>.</summary>
     internal Vector4 Sample(float t)
     {
-        if (colors.Length == 1 || t <= offsets[0])
-            return Premultiply(colors[0]);
-        int last = colors.Length - 1;
+        if (stops.Length == 1 || t <= offsets[0])
+            return stops[0];
+        int last = stops.Length - 1;
         if (t >= offsets[last])
-            return Premultiply(colors[last]);
+            return stops[last];
         int i = 1;
         while (offsets[i] < t)
             i++;
         float span = offsets[i] - offsets[i - 1];
         float f = span > 0 ? (t - offsets[i - 1]) / span : 1f;
-        return Vector4.Lerp(Premultiply(colors[i - 1]), Premultiply(colors[i]), f);
+        return Vector4.Lerp(stops[i - 1], stops[i], f);
     }
 
     internal static Vector4 Premultiply(VectorColor c)
