@@ -69,6 +69,8 @@ public sealed class TouchInfo
     {
         var length = delta.Length();
         if (length < stationaryDelta || length == 0f) return TouchMoveDirection.OTHER;
+        // Exactly diagonal is the sectors' common edge; rounding in the normalisation must not snap it to an axis.
+        if (MathF.Abs(delta.X) == MathF.Abs(delta.Y)) return TouchMoveDirection.OTHER;
         var n = delta / length;
         var ax = MathF.Abs(n.X);
         var ay = MathF.Abs(n.Y);

@@ -17,6 +17,8 @@ public class TouchInfoTests
     [InlineData(4.9f, -5f, Dir.UP)]
     [InlineData(5f, 5f, Dir.OTHER)]
     [InlineData(-3f, 3f, Dir.OTHER)]
+    [InlineData(6.77f, 6.77f, Dir.OTHER)] // lengths whose normalised diagonal rounds below the snap value
+    [InlineData(-11.57f, 11.57f, Dir.OTHER)]
     [InlineData(70f, -70f, Dir.OTHER)]
     [InlineData(-0.9f, 0f, Dir.OTHER)] // shorter than the stationary delta
     [InlineData(0f, 0f, Dir.OTHER)]

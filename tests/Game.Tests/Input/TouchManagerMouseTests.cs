@@ -39,10 +39,13 @@ public class TouchManagerMouseTests
     [InlineData(-6f, 6f)]
     [InlineData(6f, -6f)]
     [InlineData(-6f, -6f)]
+    [InlineData(6.77f, 6.77f)]
+    [InlineData(-11.57f, 11.57f)]
     public void AnExactlyDiagonalMoveRaisesTheMoveEventButNoDirection(float dx, float dy)
     {
         using var rig = new TouchRig();
-        rig.Script.PressAt(P).MoveTo(P + new Vector2(dx, dy)).MoveTo(P + new Vector2(2 * dx, 2 * dy));
+        var start = new Vector2(0, 0); // both axes round alike, so the move stays exactly diagonal
+        rig.Script.PressAt(start).MoveTo(start + new Vector2(dx, dy)).MoveTo(start + new Vector2(2 * dx, 2 * dy));
         rig.RunScript();
         Assert.Equal(["Began 0", "Hold 0", "Move 0", "Move 0"], rig.Log);
     }
