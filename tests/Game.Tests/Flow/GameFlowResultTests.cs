@@ -113,7 +113,7 @@ public class GameFlowResultTests
         using var game = new TestGame(s => s.energyInfo.energyPerLevel = 3, prefs: prefs);
         game.Host.RunFrames(1);
         game.Level.Solve();
-        game.Stats.ReduceEnergy(1); // 5 − 3 − 1 = 1 left, two short of the price
+        Assert.Equal(2, game.Stats.Energy.CurrentValue); // one short of the price
         game.Analytics.Clear();
         var energy = game.Stats.Energy.CurrentValue;
         var started = game.Sdk.GamesStarted;

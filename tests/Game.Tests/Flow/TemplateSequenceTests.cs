@@ -36,6 +36,20 @@ public class TemplateSequenceTests
         Assert.Equal(Enumerable.Range(0, seen.Count), seen);
     }
 
+    [Theory]
+    [InlineData("GameSettings_harder.asset")]
+    [InlineData("GameSettings_expensive.asset")]
+    public void TheShippedLevelsNeverRepeatOrSkipATemplate(string asset)
+    {
+        var s = GameSettingsJson.ReadAsset(ContentRoot.ReadText(asset), asset, out _);
+        var next = 0;
+        for (var level = 1; level <= s.LevelInfos.Count + 5; level++)
+        {
+            for (var stage = 0; stage < s.GetCurrentLevelInfo(level).stagesCount; stage++)
+                Assert.Equal(next++, GameManager.GetTemplateIndex(s, level, stage, int.MaxValue));
+        }
+    }
+
     [Fact]
     public void OneTestLinkIsPlayedByEveryStageOfEveryLevel()
     {
