@@ -27,7 +27,6 @@ public class AssetLinkTests
         Assert.Equal("Game/Resources/Levels/Tap_01.lvl", link.FullPath);
         Assert.Equal("Levels/Tap_01", link.ResourcePath);
         Assert.Equal("Levels/Tap_01", link.resourcePath);
-        Assert.Equal("Levels/Tap_01", link.Resolve());
     }
 
     [Fact]

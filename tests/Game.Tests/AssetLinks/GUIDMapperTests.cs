@@ -122,3 +122,74 @@ public sealed class GUIDMapperLookupTests : IDisposable
         Assert.Equal(0, reads);
     }
 }
+
+/// <summary>Links resolved through the running host's resources: the GUID map and the asset itself.</summary>
+[Collection(nameof(GUIDMapperStateCollection))]
+public sealed class AssetLinkLoadingTests : IDisposable
+{
+    const string A = "0123456789abcdef0123456789abcdef";
+    readonly List<string> errors = new();
+    readonly Action<string> previousError = DebugLog.Error;
+
+    public AssetLinkLoadingTests()
+    {
+        DebugLog.Error = errors.Add;
+        GUIDMapper.MapTextSource = null;
+    }
+
+    public void Dispose()
+    {
+        DebugLog.Error = previousError;
+        GUIDMapper.MapTextSource = null;
+    }
+
+    static (Quillmark.Engine.HeadlessHost, Support.FakeResources) HostWithResources()
+    {
+        var host = new Quillmark.Engine.HeadlessHost();
+        var resources = new Support.FakeResources();
+        var services = new Microsoft.Extensions.DependencyInjection.ServiceCollection();
+        Microsoft.Extensions.DependencyInjection.ServiceCollectionServiceExtensions.AddSingleton<IResourceLoader>(services, resources);
+        host.Services = Microsoft.Extensions.DependencyInjection.ServiceCollectionContainerBuilderExtensions.BuildServiceProvider(services);
+        return (host, resources);
+    }
+
+    [Fact]
+    public void AGuidLinkIsResolvedThroughTheGuidsResourceAndLoadedFromItsResourcePath()
+    {
+        var (host, resources) = HostWithResources();
+        using var _ = host;
+        var template = Quillmark.Engine.GameObject.CreateDetached("Sort_03");
+        resources.Assets["guids"] = A + "Game/Art/Resources/Levels/Sort_03.lvl\n";
+        resources.Assets["Levels/Sort_03"] = template;
+        var link = new AssetLink { guid = A };
+
+        Assert.Same(template, link.asset);
+        Assert.Same(template, link.Load<Quillmark.Engine.GameObject>(resources));
+        Assert.Equal("Game/Art/Resources/Levels/Sort_03.lvl", link.fullPath);
+        Assert.Equal(1, resources.Requests.Count(r => r == "guids"));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void AnUnknownGuidLoadsNothing()
+    {
+        var (host, resources) = HostWithResources();
+        using var _ = host;
+        resources.Assets["guids"] = A + "Game/Resources/A.lvl\n";
+        var link = new AssetLink { guid = "ffffffffffffffffffffffffffffffff" };
+
+        Assert.Null(link.asset);
+        Assert.DoesNotContain(resources.Requests, r => r != "guids");
+        Assert.Equal("can't find path for Guid : ffffffffffffffffffffffffffffffff", Assert.Single(errors));
+    }
+
+    [Fact]
+    public void AMapAskedForBeforeAnyResourcesIsReadOnceTheyExist()
+    {
+        Assert.Equal("", GUIDMapper.GUIDToAssetPath(A)); // no host on this thread
+        var (host, resources) = HostWithResources();
+        using var _ = host;
+        resources.Assets["guids"] = A + "Game/Resources/A.lvl\n";
+        Assert.Equal("Game/Resources/A.lvl", GUIDMapper.GUIDToAssetPath(A));
+    }
+}

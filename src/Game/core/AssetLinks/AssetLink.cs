@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Quillmark.Engine;
 
 namespace Quillmark.Game;
 
@@ -58,10 +59,19 @@ public sealed class AssetLink
     }
 
     /// <summary>
-    /// TODO(lead): load and return the asset from the game's resources at <see cref="ResourcePath"/> once the
-    /// resource loader is wired. Until then this only hands back the resource path it would load.
+    /// The asset at <see cref="ResourcePath"/> from the running host's resources (its shared
+    /// <see cref="IResourceLoader"/>), of any type; null when nothing is there or the link does not resolve.
     /// </summary>
-    public string Resolve() => ResourcePath;
+    [JsonIgnore]
+    public object? asset =>
+        EngineContext.Current?.Services?.GetService(typeof(IResourceLoader)) is IResourceLoader resources ? Load<object>(resources) : null;
+
+    /// <summary>The asset at <see cref="ResourcePath"/> as a <typeparamref name="T"/>; null when the link does not resolve.</summary>
+    public T? Load<T>(IResourceLoader resources) where T : class
+    {
+        var path = ResourcePath;
+        return path.Length == 0 ? null : resources.Load<T>(path);
+    }
 
     /// <summary>
     /// The text after the first "Resources/" up to the file's extension: "Game/Art/Resources/Levels/Sort_03.lvl"

@@ -1,3 +1,5 @@
+using Quillmark.Engine;
+
 namespace Quillmark.Game;
 
 /// <summary>
@@ -18,8 +20,8 @@ public static class GUIDMapper
     static Func<string?>? mapTextSource;
 
     /// <summary>
-    /// Reads the text of the "guids" resource, or null when it is missing. TODO(lead): point it at the game's
-    /// resources in the composition root. Setting it drops a map read earlier.
+    /// Reads the text of the "guids" resource, or null when it is missing. When not set, the map is read from the
+    /// running host's shared <see cref="IResourceLoader"/>. Setting it drops a map read earlier.
     /// </summary>
     public static Func<string?>? MapTextSource
     {
@@ -34,7 +36,7 @@ public static class GUIDMapper
     /// <summary>The project path of the asset with this GUID, or "" after logging that it is unknown.</summary>
     public static string GUIDToAssetPath(string guid)
     {
-        var map = guidMap ??= ReadMap();
+        var map = guidMap ?? ReadMap();
         if (guid != null && map.TryGetValue(guid, out var path))
             return path;
         DebugLog.LogError("can't find path for Guid : " + guid);
@@ -43,16 +45,29 @@ public static class GUIDMapper
 
     static Dictionary<string, string> ReadMap()
     {
-        var text = mapTextSource?.Invoke();
-        if (text == null)
+        var source = mapTextSource;
+        if (source == null)
         {
-            DebugLog.LogError("missing guids at path : " + RESOURCE_NAME);
-            return new Dictionary<string, string>(StringComparer.Ordinal);
+            if (EngineContext.Current?.Services?.GetService(typeof(IResourceLoader)) is not IResourceLoader resources)
+            {
+                // Asked before any resources exist: fail this lookup, but read the map once they do.
+                DebugLog.LogError("missing guids at path : " + RESOURCE_NAME + " (no resources are loaded yet)");
+                return new Dictionary<string, string>(StringComparer.Ordinal);
+            }
+            source = () => resources.Load<string>(RESOURCE_NAME);
         }
-        var problems = new List<string>();
-        var map = ParseMap(text, problems);
-        foreach (var problem in problems)
-            DebugLog.LogError(problem);
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        var text = source();
+        if (text == null)
+            DebugLog.LogError("missing guids at path : " + RESOURCE_NAME);
+        else
+        {
+            var problems = new List<string>();
+            map = ParseMap(text, problems);
+            foreach (var problem in problems)
+                DebugLog.LogError(problem);
+        }
+        guidMap = map;
         return map;
     }
 
