@@ -22,7 +22,7 @@ public sealed class Animator : Behaviour
     private float[] values = new float[8];
     private int[] ids = new int[8];
     private int slotCount;
-    private bool built;
+    private int declaredApplied;
     private readonly List<IAnimatorMotion> motions = new();
     private readonly HashSet<int> warned = new();
 
@@ -52,10 +52,9 @@ public sealed class Animator : Behaviour
 
     public void RemoveMotion(IAnimatorMotion motion) => motions.Remove(motion);
 
-    protected internal override void Awake()
+    protected internal override void Start()
     {
-        Build();
-        // Motions on the same object join by themselves.
+        // Motions on the same object join by themselves, once every component of the object is there.
         var go = GameObject;
         for (var i = 0; i < go.ComponentCount; i++)
             if (go.GetComponentAt(i) is IAnimatorMotion m) AddMotion(m);
@@ -115,17 +114,17 @@ public sealed class Animator : Behaviour
     /// <summary>Puts every parameter back to its declared default and clears every trigger.</summary>
     public void ResetParameters()
     {
-        built = false;
+        declaredApplied = 0;
         slots.Clear();
         slotCount = 0;
         Build();
     }
 
+    /// <summary>Takes in parameters declared since the last call, with their defaults.</summary>
     private void Build()
     {
-        if (built) return;
-        built = true;
-        for (var i = 0; i < parameters.Count; i++)
+        if (declaredApplied == parameters.Count) return;
+        for (var i = declaredApplied; i < parameters.Count; i++)
         {
             var p = parameters[i];
             if (string.IsNullOrEmpty(p.name)) continue;
@@ -137,6 +136,7 @@ public sealed class Animator : Behaviour
                 _ => p.defaultFloat,
             };
         }
+        declaredApplied = parameters.Count;
     }
 
     private int Slot(int id, AnimatorParameterType type)

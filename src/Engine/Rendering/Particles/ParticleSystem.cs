@@ -114,12 +114,14 @@ public sealed partial class ParticleSystem : Behaviour, IRegistered
         if (!emitting) playing = false;
     }
 
-    /// <summary>Emits <paramref name="n"/> particles now, as if from the shape; works on a stopped system too.</summary>
+    /// <summary>Emits <paramref name="n"/> particles now, as if from the shape. A stopped system simulates them without emitting more.</summary>
     public void Emit(int n)
     {
+        if (n <= 0) return;
         if (!seeded) Reseed();
         EnsureCapacity();
         EmitCore(n, ComputeFrame());
+        if (count > 0) playing = true;
     }
 
     private void Reseed()
