@@ -29,13 +29,13 @@ public abstract partial class MBTweenBase : Behaviour
     public EasingType easingType;
 
     /// <summary>Progress curve for <see cref="EasingMethod.Curve"/>.</summary>
-    public AnimationCurve? curve;
+    public IEasingCurve? curve;
 
     public LoopType looping;
 
     /// <summary>Progress curves of the backward and forward runs for <see cref="EasingMethod.DoubleCurve"/>.</summary>
-    public AnimationCurve? beginStateCurve;
-    public AnimationCurve? endStateCurve;
+    public IEasingCurve? beginStateCurve;
+    public IEasingCurve? endStateCurve;
 
     /// <summary>Advance by the unscaled frame time.</summary>
     public bool ignoreTimeScale;
@@ -60,7 +60,7 @@ public abstract partial class MBTweenBase : Behaviour
     /// <summary>Delay of the current run.</summary>
     public float selectedDelay;
     /// <summary>The curve in use for <see cref="EasingMethod.Curve"/> and <see cref="EasingMethod.DoubleCurve"/>.</summary>
-    [NonSerializedField] public AnimationCurve? currentCurve;
+    [NonSerializedField] public IEasingCurve? currentCurve;
 
     // Set by any start, so an Awake that runs after an owner already started this tween does not switch it off.
     private bool started;
