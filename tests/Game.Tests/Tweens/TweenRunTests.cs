@@ -274,4 +274,37 @@ public class TweenRunTests
         Assert.True(t.IsInBeginState);
         Assert.False(float.IsNaN(t.tweenFactor));
     }
+
+    [Fact]
+    public void ADoubleCurveUsesTheEndCurveForwardAndTheBeginCurveBackward()
+    {
+        using var s = new TweenScene();
+        var t = s.Mover();
+        t.easingMethod = EasingMethod.DoubleCurve;
+        t.endStateCurve = new FuncCurve(x => x * x);
+        t.beginStateCurve = new FuncCurve(MathF.Sqrt);
+        t.SetEndState(0f, 1f);
+        s.Frames(4);
+        Assert.Equal(0.25f, TweenScene.X(t));
+        Assert.Same(t.endStateCurve, t.currentCurve);
+
+        t.SetEndStateImmediately();
+        t.SetBeginState(0f, 1f);
+        Assert.Same(t.beginStateCurve, t.currentCurve);
+        s.Frames(4);
+        Assert.Equal(MathF.Sqrt(0.5f), TweenScene.X(t), 6);
+
+        t.easingMethod = EasingMethod.Curve;
+        t.curve = new FuncCurve(_ => 0.75f);
+        t.SetBeginStateImmediately();
+        Assert.Equal(0.75f, TweenScene.X(t)); // the immediate forms apply the eased value too
+        t.curve = null;
+        t.SetEndStateImmediately();
+        Assert.Equal(1f, TweenScene.X(t)); // no curve: linear
+    }
+
+    private sealed class FuncCurve(Func<float, float> f) : IEasingCurve
+    {
+        public float Evaluate(float time) => f(time);
+    }
 }

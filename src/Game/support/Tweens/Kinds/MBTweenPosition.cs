@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmark.Engine;
+using Quillmark.Engine.UI;
 
 namespace Quillmark.Game.Tweens;
 
@@ -16,10 +17,21 @@ public class MBTweenPosition : MBTweenBase
 
     protected override void UpdateTweenWithFactor(float factor) => Apply(startPosition + (endPosition - startPosition) * factor);
 
-    public override float GetFactor(int startFactor) =>
-        smooth ? TweenMath.DistanceFactor(Current, startPosition, endPosition, startFactor) : startFactor;
+    public override float GetFactor(int startFactor)
+    {
+        if (!smooth) return startFactor;
+        if (Target is RectTransform rt)
+        {
+            // A rectangle moves in its anchored plane only.
+            var flat = new Vector3(1, 1, 0);
+            return TweenMath.DistanceFactor(new Vector3(rt.AnchoredPosition, 0), startPosition * flat, endPosition * flat, startFactor);
+        }
+        return TweenMath.DistanceFactor(Target.LocalPosition, startPosition, endPosition, startFactor);
+    }
 
-    private Vector3 Current => Target.LocalPosition;
-
-    private void Apply(Vector3 value) => Target.LocalPosition = value;
+    private void Apply(Vector3 value)
+    {
+        if (Target is RectTransform rt) rt.AnchoredPosition = new Vector2(value.X, value.Y);
+        else Target.LocalPosition = value;
+    }
 }
