@@ -85,6 +85,25 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void ChildColliderMovedOnAMovingBodyIsSeenAtOnce()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("root");
+        var rb = root.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.Velocity = new Vector3(1, 0, 0);
+        var child = Box("child", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), root.Transform);
+        for (var i = 0; i < 3; i++)
+        {
+            host.RunFrames(20);
+            child.Transform.LocalPosition = new Vector3(0, 0, 3 * (i + 1));
+            var p = child.Transform.Position;
+            Assert.True(Engine.Physics.Raycast(Down(p.X, p.Z), out var hit), $"round {i}: nothing at {p}");
+            Assert.Same(child, hit.Collider);
+        }
+    }
+
+    [Fact]
     public void KinematicBodyMovesToItsTargetsAndPushesADynamicOne()
     {
         using var host = new HeadlessHost();
