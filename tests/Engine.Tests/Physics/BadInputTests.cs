@@ -16,7 +16,7 @@ public class BadInputTests
         var lost = Box("lost", new Vector3(8, 0, 5));
         lost.Transform.Position = new Vector3(float.NaN, 0, 5);
         var badMesh = new GameObject("bad mesh").AddComponent<MeshCollider>();
-        badMesh.sharedMesh = new Rendering.Mesh { vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], triangles = [0, 1, 7] };
+        badMesh.sharedMesh = new global::Quillmark.Engine.Rendering.Mesh { vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], triangles = [0, 1, 7] };
         var ball = Ball("ball", new Vector3(0, 3, 20));
         ball.mass = float.NaN;
         ball.Velocity = new Vector3(float.NaN, 0, 0);
