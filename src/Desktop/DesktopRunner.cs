@@ -56,6 +56,22 @@ public sealed class DesktopRunner : IDisposable
         }
     }
 
+    /// <summary>Renders <paramref name="frames"/> frames at 60 per second and returns the pixels of the last.</summary>
+    public ScreenPixels RenderAndCapture(GameHost host, int frames)
+    {
+        Attach(host);
+        ScreenPixels? pixels = null;
+        frames = Math.Max(1, frames);
+        for (var i = 0; i < frames; i++)
+        {
+            Raylib.BeginDrawing();
+            host.Tick(1f / 60f);
+            if (i == frames - 1) pixels = window.CaptureScreen();
+            Raylib.EndDrawing();
+        }
+        return pixels!;
+    }
+
     private void Frame(GameHost host, string? capture)
     {
         if (Raylib.IsWindowMinimized())

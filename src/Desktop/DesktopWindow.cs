@@ -143,6 +143,26 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
+    /// <summary>Reads back what has been drawn so far this frame (before EndDrawing). Multisampling does not show in it.</summary>
+    public unsafe ScreenPixels CaptureScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var colors = Raylib.LoadImageColors(image);
+            var n = image.Width * image.Height;
+            var bytes = new byte[n * 4];
+            new ReadOnlySpan<byte>(colors, n * 4).CopyTo(bytes);
+            Raylib.UnloadImageColors(colors);
+            return new ScreenPixels(image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     public void Dispose()
     {
         if (closed) return;

@@ -182,7 +182,7 @@ public sealed unsafe partial class SceneRenderer : IFrameSystem, IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.Viewport(0, 0, targetW, targetH);
         Stats.Cameras++;
     }
 
