@@ -164,6 +164,26 @@ public class RenderTests(RaylibWindowFixture fixture)
     }
 
     [SkippableFact]
+    public void Ghost_surfaces_are_see_through_in_the_middle_and_bright_at_the_rim()
+    {
+        Render(h =>
+        {
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.backgroundColor = Color.Black;
+            camera.Transform.Position = new Vector3(0, 0, -6);
+            new GameObject("Sun").AddComponent<Light>().Transform.Rotation = Rotations.LookRotation(new Vector3(0.3f, -1f, 0.5f));
+            Solid("Ghost", MeshPrimitives.Get("sphere")!, Vector3.Zero, new Vector3(3f), Color.Hex("#8B5CF6"), "Ghost");
+            return camera;
+        }, (host, camera, p) =>
+        {
+            var centre = Luma(At(p, camera, new Vector3(0, 0, -1.5f)));
+            var rim = Luma(At(p, camera, new Vector3(1.42f, 0, -0.3f)));
+            Assert.True(centre > 0.02f, $"the ghost shows at all ({centre:F2})");
+            Assert.True(rim > centre + 0.15f, $"rim {rim:F2} should outshine the middle {centre:F2}");
+        });
+    }
+
+    [SkippableFact]
     public void Cameras_draw_in_depth_order_into_their_viewports()
     {
         Render(h =>

@@ -48,7 +48,7 @@ public static class DemoScene
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.color = Color.Hex("#FFF0D9");
         sun.intensity = 0.5f;
-        sun.shadowStrength = 0.7f;
+        sun.shadowStrength = 0.75f;
         sun.Transform.Rotation = Rotations.LookRotation(new Vector3(0.55f, -1f, 0.45f));
 
         var room = new GameObject("Room");
@@ -135,6 +135,18 @@ public static class DemoScene
         ps.colorOverLifetime.color = new Gradient { keys = { new(0f, Color.White.WithAlpha(0f)), new(0.2f, Color.White), new(1f, Color.White.WithAlpha(0f)) } };
         ps.sizeOverLifetime.enabled = true;
         ps.sizeOverLifetime.size = new LinearCurve(1f, 0.3f);
+
+        var firefly = Shape("Firefly", gemRoot.Transform, "sphere", Vector3.Zero, new Vector3(0.12f), Color.Hex("#FFF6C8"));
+        firefly.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Unlit") { color = Color.Hex("#FFF6C8") };
+        firefly.GetComponent<MeshRenderer>()!.castShadows = false;
+        firefly.GameObject.AddComponent<OrbitMotion>();
+        var trail = firefly.GameObject.AddComponent<TrailRenderer>();
+        trail.time = 0.45f;
+        trail.startWidth = 0.1f;
+        trail.endWidth = 0f;
+        trail.startColor = Color.Hex("#FFE27A");
+        trail.endColor = Color.Hex("#FF9BD2").WithAlpha(0f);
+        trail.minVertexDistance = 0.05f;
 
         return new Layout
         {
