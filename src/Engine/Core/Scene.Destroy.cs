@@ -14,7 +14,7 @@ public sealed partial class Scene
     internal static void DestroyGameObjectNow(GameObject go)
     {
         var scene = go.Scene;
-        if (scene is not null && go.ActiveInHierarchy) scene.Deactivate(go);
+        if (scene is not null && go.ActiveInHierarchy) scene.Deactivate(go, root: true);
         DestroyTree(go, scene);
         var t = go.Transform;
         if (t.Parent is null) scene?.RemoveRoot(go);

@@ -38,7 +38,7 @@ public sealed partial class Scene
     internal void OnActiveInHierarchyChanged(GameObject go, bool nowActive)
     {
         if (nowActive) Activate(go);
-        else Deactivate(go);
+        else Deactivate(go, root: true);
     }
 
     /// <summary>Wakes and enables the components of an object that just became active, then of its active children.</summary>
@@ -68,9 +68,10 @@ public sealed partial class Scene
         if (b.Enabled && !b.Registered && b.GameObject.ActiveInHierarchy && !b.IsDestroyed) EnableBehaviour(b);
     }
 
-    private void Deactivate(GameObject go)
+    /// <summary>The root of the change has its flag already cleared; below it, inactive subtrees were already off.</summary>
+    private void Deactivate(GameObject go, bool root = false)
     {
-        if (!go.ActiveSelf) return;
+        if (!root && !go.ActiveSelf) return;
         var list = go.components;
         for (var i = 0; i < list.Count; i++)
         {

@@ -41,6 +41,8 @@ public class GameHost : IDisposable
     public ILogger Logger { get; }
     public ApplicationServices Application { get; }
     public Scene Scene { get; }
+    /// <summary>The key-value preferences store (a file on the desktop, memory in tests).</summary>
+    public Prefs.IPreferences Preferences { get; set; } = new Prefs.MemoryPreferences();
     /// <summary>The shared services, once the composition root has built them.</summary>
     public IServiceProvider? Services { get; set; }
 

@@ -9,26 +9,37 @@ namespace Quillmark.Engine;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly Queue<Action<RawInput>?> frames = new();
+    private Action<RawInput>? prefix;
 
     /// <summary>Frames still queued.</summary>
     public int Pending => frames.Count;
 
-    public bool IsIdle => frames.Count == 0;
+    public bool IsIdle => frames.Count == 0 && prefix is null;
 
     public void Poll(RawInput raw, long frame)
     {
         if (frames.Count > 0) frames.Dequeue()?.Invoke(raw);
+        else if (prefix is not null)
+        {
+            prefix(raw);
+            prefix = null;
+        }
     }
 
     private ScriptedInput Frame(Action<RawInput>? a)
     {
+        if (prefix is not null)
+        {
+            a = a is null ? prefix : Combine(prefix, a);
+            prefix = null;
+        }
         frames.Enqueue(a);
         return this;
     }
 
     public ScriptedInput Wait(int frameCount)
     {
-        for (var i = 0; i < frameCount; i++) frames.Enqueue(null);
+        for (var i = 0; i < frameCount; i++) Frame(null);
         return this;
     }
 
@@ -76,15 +87,11 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Key down in one frame, up in the next.</summary>
     public ScriptedInput KeyTap(Key k) => KeyDown(k).KeyUp(k);
 
-    /// <summary>Holds a key (e.g. a modifier) from now on, without spending a frame.</summary>
+    /// <summary>Holds (or lets go of) a key such as a modifier from the next scripted frame on, without spending a frame.</summary>
     public ScriptedInput Hold(Key k, bool held = true)
     {
-        if (frames.Count == 0) return Frame(r => r.KeysHeld[(int)k] = held);
-        // Fold into the next queued frame so a modifier is in place for the press that follows.
-        var rest = frames.ToArray();
-        frames.Clear();
-        frames.Enqueue(Combine(r => r.KeysHeld[(int)k] = held, rest[0]));
-        for (var i = 1; i < rest.Length; i++) frames.Enqueue(rest[i]);
+        Action<RawInput> a = r => r.KeysHeld[(int)k] = held;
+        prefix = prefix is null ? a : Combine(prefix, a);
         return this;
     }
 

@@ -24,6 +24,7 @@ public sealed class EngineFrameProvider : FrameProvider
     public void Tick()
     {
         ticking = true;
+        frame++;
         try
         {
             var alive = 0;
@@ -44,7 +45,6 @@ public sealed class EngineFrameProvider : FrameProvider
         finally
         {
             ticking = false;
-            frame++;
         }
         if (added.Count > 0)
         {

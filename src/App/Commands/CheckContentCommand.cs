@@ -1,0 +1,22 @@
+using System.CommandLine;
+using Quillmark.Engine.Content;
+
+namespace Quillmark.App.Commands;
+
+/// <summary>"check-content [--root DIR]": loads all content, prints "file: path: reason" per problem, exits 1 when there is any.</summary>
+public static class CheckContentCommand
+{
+    public static Command Create()
+    {
+        var rootOption = ContentCommands.RootOption();
+        var command = new Command("check-content", "Load every template and settings asset, resolve every reference and GUID, and list the problems.");
+        command.Options.Add(rootOption);
+        command.SetAction(result =>
+        {
+            ContentCommands.LoadGameTypes();
+            var root = ContentCommands.ResolveRoot(result.GetValue(rootOption));
+            return ContentCheck.Run(root, Console.Out);
+        });
+        return command;
+    }
+}

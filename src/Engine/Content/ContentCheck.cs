@@ -1,0 +1,173 @@
+using System.Text;
+using System.Text.Json;
+using Quillmark.Engine.Rendering;
+
+namespace Quillmark.Engine.Content;
+
+/// <summary>
+/// Loads everything below a content root the way the game would and lists what is wrong: templates and settings that do
+/// not load, references that do not resolve, missing or repeated GUIDs, asset links to GUIDs that are not in the map, a
+/// stale guids.txt, images that do not decode, and files that hide each other by sharing a resource path.
+/// </summary>
+public static class ContentCheck
+{
+    /// <summary>Every problem, ordered by file and line.</summary>
+    public static List<TemplateProblem> Run(string root)
+    {
+        var problems = new List<TemplateProblem>();
+        if (!Directory.Exists(root))
+        {
+            problems.Add(new TemplateProblem(root, "", "", "the content root does not exist"));
+            return problems;
+        }
+        var store = new ResourceStore(root);
+        var files = ContentScan.Files(store.Root, problems);
+        var guids = GuidMap.Collect(store.Root, problems);
+        var known = new HashSet<string>(guids.Keys, StringComparer.Ordinal);
+
+        CheckSharedPaths(files, problems);
+        foreach (var file in files)
+        {
+            var resourcePath = StripExtension(file);
+            try
+            {
+                if (ContentFiles.IsTemplate(file)) store.LoadTemplate(resourcePath);
+                else if (ContentFiles.IsSettings(file)) store.LoadSettings(resourcePath, typeof(object));
+                else if (ContentFiles.IsSpriteSidecar(file)) CheckLoads(store, file, file[..^ContentFiles.SpriteSidecarSuffix.Length], typeof(Sprite), problems);
+                else if (ContentFiles.IsImage(file)) CheckLoads(store, file, resourcePath, typeof(Texture2D), problems);
+                else if (file.EndsWith(ContentFiles.MaterialExtension, StringComparison.OrdinalIgnoreCase)) CheckLoads(store, file, resourcePath, typeof(Material), problems);
+                else if (file.EndsWith(ContentFiles.MeshExtension, StringComparison.OrdinalIgnoreCase)) CheckLoads(store, file, resourcePath, typeof(Mesh), problems);
+                else if (file.EndsWith(".json", StringComparison.OrdinalIgnoreCase)) CheckJson(store, file, problems);
+            }
+            catch (TemplateException e) { problems.AddRange(e.Problems); }
+            catch (ResourcePathException e) { problems.Add(new TemplateProblem(file, "", "", e.Message)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                problems.Add(new TemplateProblem(file, "", "", e.Message));
+            }
+            if (ContentFiles.IsTemplate(file) || ContentFiles.IsSettings(file)) CheckLinks(store, file, known, problems);
+        }
+        CheckMapFile(store.Root, guids, problems);
+        problems.Sort((a, b) =>
+        {
+            var c = string.CompareOrdinal(a.File, b.File);
+            return c != 0 ? c : a.Line.CompareTo(b.Line);
+        });
+        return problems;
+    }
+
+    /// <summary>Prints one "file: path: reason" line per problem and a summary; 1 when there is any problem, else 0.</summary>
+    public static int Run(string root, TextWriter output)
+    {
+        var problems = Run(root);
+        foreach (var p in problems) output.WriteLine(p);
+        output.WriteLine(problems.Count == 0
+            ? $"check-content: {root}: no problems"
+            : $"check-content: {root}: {problems.Count} problem{(problems.Count == 1 ? "" : "s")}");
+        return problems.Count == 0 ? 0 : 1;
+    }
+
+    private static string StripExtension(string file)
+    {
+        var slash = file.LastIndexOf('/');
+        var dot = file.LastIndexOf('.');
+        return dot > slash + 1 ? file[..dot] : file;
+    }
+
+    private static void CheckLoads(ResourceStore store, string file, string resourcePath, Type type, List<TemplateProblem> problems)
+    {
+        if (store.LoadForReference(resourcePath, type, complete: true, out var error) is null)
+            problems.Add(new TemplateProblem(file, "", "", error ?? $"does not load as a {type.Name}"));
+    }
+
+    private static void CheckJson(ResourceStore store, string file, List<TemplateProblem> problems)
+    {
+        try
+        {
+            using var _ = JsonDocument.Parse(File.ReadAllBytes(store.FullPathOf(file)), TemplateReader.DocumentOptions);
+        }
+        catch (JsonException e)
+        {
+            problems.Add(new TemplateProblem(file, e.Path ?? "", "", $"not valid JSON: {e.Message.Split('\n')[0]}")
+            {
+                Line = (int)(e.LineNumber ?? -1) + 1,
+                Column = (int)(e.BytePositionInLine ?? -1) + 1,
+            });
+        }
+    }
+
+    /// <summary>Files of one kind with one resource path: only one of them can ever be loaded.</summary>
+    private static void CheckSharedPaths(List<string> files, List<TemplateProblem> problems)
+    {
+        var seen = new Dictionary<(string, int), string>();
+        foreach (var file in files)
+        {
+            var kind = ContentFiles.IsTemplate(file) ? 0 : ContentFiles.IsSettings(file) ? 1 : ContentFiles.IsImage(file) ? 2 : -1;
+            if (kind < 0) continue;
+            var key = (StripExtension(file), kind);
+            if (seen.TryGetValue(key, out var other))
+                problems.Add(new TemplateProblem(file, "", "", $"has the same resource path '{key.Item1}' as {other}; only one of them can be loaded"));
+            else seen[key] = file;
+        }
+    }
+
+    /// <summary>Objects below the top level that carry a "guid" are asset links; their GUID must be in the map.</summary>
+    private static void CheckLinks(ResourceStore store, string file, HashSet<string> known, List<TemplateProblem> problems)
+    {
+        var bytes = File.ReadAllBytes(store.FullPathOf(file));
+        if (bytes.AsSpan().StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        JsonDocument doc;
+        // A file that does not parse is reported by its loader already.
+        try { doc = JsonDocument.Parse(bytes, TemplateReader.DocumentOptions); }
+        catch (JsonException) { return; }
+        using var _ = doc;
+        foreach (var p in doc.RootElement.EnumerateObject())
+            if (p.Name != "guid") Walk(p.Value, JsonLocator.Child("$", p.Name));
+
+        void Walk(JsonElement e, string path)
+        {
+            if (e.ValueKind == JsonValueKind.Array)
+            {
+                var i = 0;
+                foreach (var item in e.EnumerateArray()) Walk(item, JsonLocator.Child(path, i++));
+                return;
+            }
+            if (e.ValueKind != JsonValueKind.Object) return;
+            if (e.TryGetProperty("guid", out var g))
+            {
+                var gpath = JsonLocator.Child(path, "guid");
+                var guid = g.ValueKind == JsonValueKind.String ? g.GetString() : null;
+                string? reason = null;
+                if (!ContentGuid.IsValid(guid)) reason = $"asset link GUID must be {ContentGuid.Length} hex digits, not {g.GetRawText()}";
+                else if (!known.Contains(guid!)) reason = $"asset link GUID {guid} is not the GUID of any template or settings asset";
+                if (reason is not null)
+                {
+                    var (line, column) = JsonLocator.Locate(bytes, gpath);
+                    problems.Add(new TemplateProblem(file, gpath, "", reason) { Line = line, Column = column });
+                }
+            }
+            foreach (var p in e.EnumerateObject()) Walk(p.Value, JsonLocator.Child(path, p.Name));
+        }
+    }
+
+    private static void CheckMapFile(string root, SortedDictionary<string, List<string>> guids, List<TemplateProblem> problems)
+    {
+        var expected = GuidMap.Format(guids.Select(p => new KeyValuePair<string, string>(p.Key, p.Value[0])));
+        var path = Path.Combine(root, GuidMap.FileName);
+        var hint = "run 'quillmark content guids'";
+        if (!File.Exists(path))
+        {
+            if (guids.Count > 0) problems.Add(new TemplateProblem(GuidMap.FileName, "", "", $"missing; {hint}"));
+            return;
+        }
+        var actual = File.ReadAllText(path, Encoding.UTF8);
+        if (actual == expected) return;
+        var want = expected.Split('\n', StringSplitOptions.RemoveEmptyEntries).ToHashSet(StringComparer.Ordinal);
+        var have = actual.Split('\n', StringSplitOptions.RemoveEmptyEntries).ToHashSet(StringComparer.Ordinal);
+        var missing = want.Except(have).OrderBy(x => x, StringComparer.Ordinal).ToList();
+        var extra = have.Except(want).OrderBy(x => x, StringComparer.Ordinal).ToList();
+        var detail = missing.Count > 0 ? $"lacks '{missing[0]}'" : extra.Count > 0 ? $"has '{extra[0]}' that matches no file" : "is not sorted or has other line ends";
+        var more = missing.Count + extra.Count > 1 ? $" ({missing.Count} missing, {extra.Count} stale lines)" : "";
+        problems.Add(new TemplateProblem(GuidMap.FileName, "", "", $"out of date: {detail}{more}; {hint}"));
+    }
+}

@@ -1,0 +1,132 @@
+using System.Text.Json;
+
+namespace Quillmark.Engine.Content;
+
+public sealed partial class TemplateReader
+{
+    private object? ReadObjectReference(JsonElement e, Type type, string path, string objectPath)
+    {
+        if (e.ValueKind != JsonValueKind.String) throw Expected("an object path (\"Table/Cup\", \"Table/Cup:Type\", \".\") or \"template:Path\"", e);
+        var s = e.GetString()!;
+        if (AssetKind.TrySplit(s, out var kind, out var resourcePath))
+        {
+            if (kind != AssetKind.Template) throw new ValueException($"a {kind} reference does not fit a {type.Name} field");
+            var template = (GameObject)LoadAsset(resourcePath, typeof(GameObject), path, objectPath, complete: false, throwOnError: true)!;
+            return FromObject(template, type, $"template '{resourcePath}'");
+        }
+        return ResolvePath(s, type);
+    }
+
+    /// <summary>A path inside this template, as the field's type wants it (the object, its transform or a component).</summary>
+    private object ResolvePath(string reference, Type type)
+    {
+        ObjectPaths.SplitComponent(reference, out var objectPath, out var typeName, out var index);
+        var go = ObjectPaths.FindObject(root, objectPath, out var error) ?? throw new ValueException(error!);
+        if (typeName is null) return FromObject(go, type, $"'{objectPath}'");
+        var componentType = TypeResolver.Resolve(typeName, typeof(Component), out error) ?? throw new ValueException(error!);
+        var seen = 0;
+        for (var i = 0; i < go.ComponentCount; i++)
+        {
+            var c = go.GetComponentAt(i);
+            if (!componentType.IsInstanceOfType(c) || seen++ != index) continue;
+            return type.IsInstanceOfType(c) ? c : throw new ValueException($"{componentType.Name} on '{objectPath}' is not a {type.Name}");
+        }
+        throw new ValueException(index == 0 ? $"'{objectPath}' has no {componentType.Name}" : $"'{objectPath}' has no {componentType.Name} number {index}");
+    }
+
+    private static object FromObject(GameObject go, Type type, string what)
+    {
+        if (type.IsInstanceOfType(go)) return go;
+        if (type.IsInstanceOfType(go.Transform)) return go.Transform;
+        return go.GetComponent(type) ?? throw new ValueException($"{what} has no {type.Name}");
+    }
+
+    private object? ReadAssetReference(JsonElement e, Type type, string path, string objectPath)
+    {
+        var wanted = AssetKind.KindOf(type) ?? AssetKind.Settings;
+        if (e.ValueKind != JsonValueKind.String) throw Expected($"\"{wanted}:Path\"", e);
+        var s = e.GetString()!;
+        if (!AssetKind.TrySplit(s, out var kind, out var resourcePath)) throw new ValueException($"expected \"{wanted}:Path\", found \"{s}\"");
+        if (kind != wanted) throw new ValueException($"a {kind} reference does not fit a {type.Name} field (use \"{wanted}:\")");
+        return LoadAsset(resourcePath, type, path, objectPath, complete: false, throwOnError: true);
+    }
+
+    /// <summary>
+    /// Loads an asset for a reference. With <paramref name="complete"/> a template still being read (a cycle) is refused,
+    /// because copying it would copy unfinished fields.
+    /// </summary>
+    private object? LoadAsset(string resourcePath, Type type, string path, string objectPath, bool complete, bool throwOnError = false)
+    {
+        string? error;
+        object? asset = null;
+        if (store is null) error = "asset references need a resource store";
+        else asset = store.LoadForReference(resourcePath, type, complete, out error);
+        if (asset is not null) return asset;
+        error ??= $"'{resourcePath}' not found";
+        if (throwOnError) throw new ValueException(error);
+        Problem(path, objectPath, error);
+        return null;
+    }
+
+    private SceneEventBase ReadEvent(JsonElement e, Type type, string path, string objectPath)
+    {
+        if (type.IsAbstract) throw new ValueException($"{type.Name} is abstract; use SceneEvent or SceneEvent<T>");
+        var ev = (SceneEventBase)Construct(type);
+        if (e.ValueKind != JsonValueKind.Array) throw Expected("a list of calls [{ \"target\": …, \"method\": … }]", e);
+        var i = 0;
+        foreach (var c in e.EnumerateArray())
+        {
+            var cpath = JsonLocator.Child(path, i++);
+            var call = ReadCall(c, cpath, objectPath);
+            var error = PersistentCallBinder.Check(call, ev.ValueType);
+            if (error is not null) throw new ValueException($"call {i - 1}: {error}", JsonLocator.Child(cpath, "method"));
+            ev.AddPersistentCall(call);
+        }
+        return ev;
+    }
+
+    private static readonly string[] argumentKeys = ["int", "float", "string", "bool", "object"];
+
+    private PersistentCall ReadCall(JsonElement c, string path, string objectPath)
+    {
+        if (c.ValueKind != JsonValueKind.Object) throw new ValueException("a call is an object { \"target\": …, \"method\": … }", path);
+        var call = new PersistentCall();
+        var arguments = 0;
+        foreach (var p in c.EnumerateObject())
+        {
+            var ppath = JsonLocator.Child(path, p.Name);
+            try
+            {
+                switch (p.Name)
+                {
+                    case "target": call.target = (EngineObject?)ReadObjectReference(p.Value, typeof(EngineObject), ppath, objectPath); break;
+                    case "method": call.method = (string?)ReadValue(p.Value, typeof(string), ppath, objectPath) ?? ""; break;
+                    case "int": call.argument = PersistentArgument.Int; call.intArgument = (int)ReadValue(p.Value, typeof(int), ppath, objectPath)!; break;
+                    case "float": call.argument = PersistentArgument.Float; call.floatArgument = (float)ReadValue(p.Value, typeof(float), ppath, objectPath)!; break;
+                    case "string": call.argument = PersistentArgument.String; call.stringArgument = (string?)ReadValue(p.Value, typeof(string), ppath, objectPath) ?? ""; break;
+                    case "bool": call.argument = PersistentArgument.Bool; call.boolArgument = (bool)ReadValue(p.Value, typeof(bool), ppath, objectPath)!; break;
+                    case "object": call.argument = PersistentArgument.Object; call.objectArgument = ReadAnyReference(p.Value, ppath, objectPath); break;
+                    default: throw new ValueException($"unknown call member '{p.Name}' (target, method, and at most one of {string.Join(", ", argumentKeys)})", ppath);
+                }
+            }
+            catch (ValueException x) when (x.JsonPath is null)
+            {
+                throw new ValueException(x.Message, ppath);
+            }
+            if (Array.IndexOf(argumentKeys, p.Name) >= 0 && ++arguments > 1) throw new ValueException("a call takes at most one argument", ppath);
+        }
+        if (call.target is null) throw new ValueException("a call needs a \"target\"", path);
+        if (call.method.Length == 0) throw new ValueException("a call needs a \"method\"", path);
+        return call;
+    }
+
+    /// <summary>An object argument: an object of this template, or any asset by its kind prefix.</summary>
+    private object? ReadAnyReference(JsonElement e, string path, string objectPath)
+    {
+        if (e.ValueKind == JsonValueKind.Null) return null;
+        if (e.ValueKind != JsonValueKind.String) throw Expected("an object path or an asset reference", e);
+        var s = e.GetString()!;
+        if (!AssetKind.TrySplit(s, out var kind, out var resourcePath)) return ResolvePath(s, typeof(EngineObject));
+        return LoadAsset(resourcePath, AssetKind.NaturalType(kind), path, objectPath, complete: false, throwOnError: true);
+    }
+}

@@ -1,0 +1,117 @@
+using Microsoft.Extensions.Logging;
+
+namespace Quillmark.Engine.Prefs;
+
+public sealed partial class FilePreferences
+{
+    private PrefsLoadResult Load()
+    {
+        try
+        {
+            Directory.CreateDirectory(DataDirectoryPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _logger.LogError("Could not create the data directory {Path}: {Reason}. Preferences will not be saved.", DataDirectoryPath, ex.Message);
+        }
+
+        DiscardUnfinishedSave();
+
+        var loaded = new Dictionary<string, PrefsEntry>(StringComparer.Ordinal);
+        var movedAside = new List<string>();
+
+        bool mainExists = File.Exists(FilePath);
+        if (mainExists)
+        {
+            if (TryReadFile(FilePath, loaded, out string reason))
+            {
+                _values.ReplaceAll(loaded);
+                _mainIsOurs = true;
+                _logger.LogInformation("Loaded {Count} preferences from {Path}", loaded.Count, FilePath);
+                return new PrefsLoadResult(PrefsLoadStatus.Loaded, "Preferences loaded.", movedAside);
+            }
+            string? aside = TryMoveAside(FilePath, "it is unreadable: " + reason);
+            if (aside != null)
+                movedAside.Add(aside);
+        }
+
+        if (!File.Exists(BackupPath))
+        {
+            if (!mainExists)
+            {
+                _logger.LogInformation("No preferences at {Path} yet; starting fresh", FilePath);
+                return new PrefsLoadResult(PrefsLoadStatus.Fresh, "No saved preferences yet; starting fresh.", movedAside);
+            }
+            _logger.LogError("There is no preferences backup at {Path}; starting from defaults", BackupPath);
+            return new PrefsLoadResult(PrefsLoadStatus.StartedFromDefaults,
+                ("Your saved progress could not be read and there was no backup, so the game starts fresh. " + KeptNote(movedAside)).TrimEnd(),
+                movedAside);
+        }
+
+        if (TryReadFile(BackupPath, loaded, out string backupReason))
+        {
+            _values.ReplaceAll(loaded);
+            // Dirty, so the next save writes prefs.json again.
+            _values.Dirty = true;
+            _logger.LogWarning("Restored {Count} preferences from the backup {Path} (the previous save)", loaded.Count, BackupPath);
+            string message = mainExists
+                ? "Your saved progress could not be read, so it was restored from the previous save. " + KeptNote(movedAside)
+                : "Your saved progress was missing, so it was restored from the previous save.";
+            return new PrefsLoadResult(PrefsLoadStatus.RecoveredFromBackup, message.TrimEnd(), movedAside);
+        }
+
+        string? backupAside = TryMoveAside(BackupPath, "it is unreadable: " + backupReason);
+        if (backupAside != null)
+            movedAside.Add(backupAside);
+        _logger.LogError("No readable preferences in {Directory}; starting from defaults", DataDirectoryPath);
+        return new PrefsLoadResult(PrefsLoadStatus.StartedFromDefaults,
+            ("Your saved progress and its backup could not be read, so the game starts fresh. " + KeptNote(movedAside)).TrimEnd(),
+            movedAside);
+    }
+
+    private static string KeptNote(List<string> movedAside) => movedAside.Count == 0
+        ? ""
+        : (movedAside.Count == 1 ? "The unreadable file was kept as " : "The unreadable files were kept as ") + string.Join(" and ", movedAside.Select(Path.GetFileName)) + ".";
+
+    // A temp file only survives a save that was killed before its rename; the last complete save is still in
+    // prefs.json or its backup, so the temp is never worth keeping.
+    private void DiscardUnfinishedSave()
+    {
+        if (!File.Exists(TempPath))
+            return;
+        _logger.LogWarning("Discarding {Path}, left by a save that did not finish; the last complete save is kept", TempPath);
+        TryDelete(TempPath);
+    }
+
+    private static bool TryReadFile(string path, Dictionary<string, PrefsEntry> into, out string reason)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            into.Clear();
+            reason = "could not be read: " + ex.Message;
+            return false;
+        }
+        return PrefsJson.TryParse(bytes, into, out reason);
+    }
+
+    /// <summary>Renames a file we will not use to <c>&lt;name&gt;.corrupt-&lt;stamp&gt;</c>; null if it could not be moved.</summary>
+    private string? TryMoveAside(string path, string why)
+    {
+        try
+        {
+            string target = MoveToUniqueName(path, CorruptTag, _clock);
+            _logger.LogError("Moved the preferences file {Path} aside to {Target}: {Why}", path, target, why);
+            return target;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _logger.LogError("Could not move the preferences file {Path} aside ({MoveError}) although {Why}", path, ex.Message, why);
+            return null;
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using Microsoft.Extensions.Logging;
+
+namespace Quillmark.Engine.Prefs;
+
+public sealed partial class FilePreferences
+{
+    /// <summary>
+    /// Writes the values if anything changed. A failure (disk full, no permission) is logged, recorded in
+    /// <see cref="LastSaveError"/> and leaves both the files on disk and the unsaved values in memory intact,
+    /// so a later save can retry.
+    /// </summary>
+    public void Save()
+    {
+        if (!_values.Dirty)
+            return;
+
+        _buffer.ResetWrittenCount();
+        _writer.Reset(_buffer);
+        PrefsJson.Write(_writer, _values, _keyScratch);
+
+        try
+        {
+            WriteTempToDisk(_buffer.WrittenSpan);
+            SwapTempIn();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            LastSaveError = ex.Message;
+            _logger.LogError(ex, "Could not save preferences to {Path}: {Reason}. The changes stay in memory and the last save on disk is untouched.", FilePath, ex.Message);
+            TryDelete(TempPath);
+            return;
+        }
+
+        _values.Dirty = false;
+        _mainIsOurs = true;
+        LastSaveError = null;
+    }
+
+    private void WriteTempToDisk(ReadOnlySpan<byte> bytes)
+    {
+        // Unbuffered: the bytes go straight to the handle, then fsync, so the rename below can only ever
+        // publish a complete file.
+        using var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    // Kill points, with T = temp, P = prefs.json, B = prefs.json.bak:
+    // - while T is written: P (and B) are untouched; the partial T is discarded on the next load.
+    // - File.Replace on Unix unlinks B, hard-links P as B, then renames T over P. After the unlink P is still
+    //   the last good save; after the link both are; rename(2) swaps P atomically to the new, fsynced file.
+    // - With no P of ours (first save, or P was damaged and moved aside), T is renamed to P and B is left
+    //   alone, so a recovered backup stays until a newer good save exists.
+    private void SwapTempIn()
+    {
+        if (File.Exists(FilePath) && !_mainIsOurs)
+        {
+            // A file we neither loaded nor wrote (it could not be moved aside at load, or appeared since):
+            // keep it rather than overwrite it.
+            TryMoveAside(FilePath, "it was not loaded or written by this session, so it must not become the backup");
+        }
+
+        if (_mainIsOurs && File.Exists(FilePath))
+            File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+        else
+            File.Move(TempPath, FilePath, overwrite: true);
+    }
+
+    private void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _logger.LogWarning("Could not remove the temporary preferences file {Path}: {Reason}", path, ex.Message);
+        }
+    }
+}

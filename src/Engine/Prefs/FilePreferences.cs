@@ -1,0 +1,91 @@
+using System.Buffers;
+using System.Text.Json;
+using Microsoft.Extensions.Logging;
+
+namespace Quillmark.Engine.Prefs;
+
+/// <summary>
+/// Preferences kept in one JSON file, <c>prefs.json</c>, in the data directory. Saving writes a temp file,
+/// flushes it to disk and swaps it in atomically, keeping the previous good file as <c>prefs.json.bak</c>, so
+/// that at every instant one of the two is a complete save. Loading never throws on bad data: an unreadable
+/// file is moved aside, the backup is tried, then defaults; <see cref="LoadResult"/> says which.
+/// </summary>
+public sealed partial class FilePreferences : IPreferences
+{
+    internal const string FileName = "prefs.json";
+    internal const string BackupSuffix = ".bak";
+    internal const string TempSuffix = ".tmp";
+    internal const string CorruptTag = "corrupt";
+    internal const string ResetTag = "reset";
+
+    private readonly ILogger _logger;
+    private readonly TimeProvider _clock;
+    private readonly PrefsValues _values = new();
+    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    private readonly Utf8JsonWriter _writer;
+    private readonly List<string> _keyScratch = new();
+
+    // True once prefs.json is known to be a save of ours (loaded or written). Only then may a save turn it into
+    // the backup; otherwise a damaged or foreign file could push out the good backup.
+    private bool _mainIsOurs;
+
+    /// <summary>Opens (or starts) the preferences in <paramref name="dataDirectory"/>.</summary>
+    public FilePreferences(string dataDirectory, ILogger logger)
+        : this(dataDirectory, logger, TimeProvider.System)
+    {
+    }
+
+    /// <summary>As above, with the clock that stamps the names of files moved aside.</summary>
+    public FilePreferences(string dataDirectory, ILogger logger, TimeProvider clock)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
+        ArgumentNullException.ThrowIfNull(logger);
+        ArgumentNullException.ThrowIfNull(clock);
+        _logger = logger;
+        _clock = clock;
+        DataDirectoryPath = Path.GetFullPath(dataDirectory);
+        FilePath = Path.Combine(DataDirectoryPath, FileName);
+        BackupPath = FilePath + BackupSuffix;
+        TempPath = FilePath + TempSuffix;
+        _writer = new Utf8JsonWriter(_buffer, PrefsJson.WriterOptions);
+        LoadResult = Load();
+    }
+
+    /// <summary>The directory holding the files.</summary>
+    public string DataDirectoryPath { get; }
+
+    /// <summary><c>&lt;dataDirectory&gt;/prefs.json</c>.</summary>
+    public string FilePath { get; }
+
+    /// <summary><c>&lt;dataDirectory&gt;/prefs.json.bak</c>, the save before the current one.</summary>
+    public string BackupPath { get; }
+
+    internal string TempPath { get; }
+
+    /// <summary>How the starting values were obtained.</summary>
+    public PrefsLoadResult LoadResult { get; }
+
+    /// <summary>Why the last <see cref="Save"/> failed, or null when it succeeded (or none was needed yet).</summary>
+    public string? LastSaveError { get; private set; }
+
+    /// <summary>A value changed since the last successful save.</summary>
+    public bool HasUnsavedChanges => _values.Dirty;
+
+    public int GetInt(string key, int defaultValue = 0) => _values.GetInt(key, defaultValue);
+
+    public void SetInt(string key, int value) => _values.SetInt(key, value);
+
+    public float GetFloat(string key, float defaultValue = 0) => _values.GetFloat(key, defaultValue);
+
+    public void SetFloat(string key, float value) => _values.SetFloat(key, value);
+
+    public string GetString(string key, string defaultValue = "") => _values.GetString(key, defaultValue);
+
+    public void SetString(string key, string value) => _values.SetString(key, value);
+
+    public bool HasKey(string key) => _values.HasKey(key);
+
+    public void DeleteKey(string key) => _values.DeleteKey(key);
+
+    public void DeleteAll() => _values.DeleteAll();
+}

@@ -1,0 +1,8 @@
+namespace Quillmark.Engine.Prefs;
+
+internal enum PrefsValueType : byte
+{
+    Int,
+    Float,
+    String,
+}
