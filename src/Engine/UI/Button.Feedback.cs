@@ -13,23 +13,20 @@ public sealed partial class Button
     private Vector3 restScale = Vector3.One;
     private Vector3 writtenScale = new(float.NaN);
 
+    // Feedback moves at a steady rate and arrives within the fade duration.
     protected internal override void Update()
     {
-        var dt = Time.UnscaledDeltaTime;
-        var k = fadeDuration <= 0f ? 1f : Mathf.Clamp01(dt / fadeDuration);
+        var step = fadeDuration <= 0f ? float.PositiveInfinity : Time.UnscaledDeltaTime / fadeDuration;
         var targetSquash = IsPressed ? pressedScale : 1f;
         var targetTint = !IsInteractable() ? disabledColor : IsPressed ? pressedColor : IsHighlighted ? highlightedColor : normalColor;
-        squash = Mathf.Approximately(squash, targetSquash) ? targetSquash : squash + (targetSquash - squash) * k;
-        currentTint = MoveTowards(currentTint, targetTint, k);
+        squash = Mathf.MoveTowards(squash, targetSquash, step * MathF.Max(0.01f, MathF.Abs(1f - pressedScale)));
+        currentTint = MoveTowards(currentTint, targetTint, step);
         Apply();
     }
 
-    private static Color MoveTowards(Color from, Color to, float k)
-    {
-        var c = new Color(from.R + (to.R - from.R) * k, from.G + (to.G - from.G) * k, from.B + (to.B - from.B) * k, from.A + (to.A - from.A) * k);
-        var d = MathF.Abs(c.R - to.R) + MathF.Abs(c.G - to.G) + MathF.Abs(c.B - to.B) + MathF.Abs(c.A - to.A);
-        return d < 0.004f ? to : c;
-    }
+    private static Color MoveTowards(Color from, Color to, float maxDelta) => new(
+        Mathf.MoveTowards(from.R, to.R, maxDelta), Mathf.MoveTowards(from.G, to.G, maxDelta),
+        Mathf.MoveTowards(from.B, to.B, maxDelta), Mathf.MoveTowards(from.A, to.A, maxDelta));
 
     private void SnapFeedback()
     {

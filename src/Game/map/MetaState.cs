@@ -7,7 +7,7 @@ namespace Quillmark.Game.Map;
 /// The persisted progress of the town map: owned houses with their upgrades, offers and income dates, and the active
 /// map scenes. It records changes and saves them; the caller moves the gems. Main thread only.
 /// </summary>
-public sealed partial class MetaState : IDisposable
+public sealed partial class MetaState : IDisposable, IMetaState
 {
     public const string HOUSES_KEY = "HOUSES";
     public const string MAP_SCENES_INFO_KEY = "MAP_SCENES_INFO";

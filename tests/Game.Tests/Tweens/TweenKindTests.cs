@@ -248,7 +248,7 @@ public class TweenKindTests
         t.duration = 1f;
         t.currentCurve = null;
         t.easingMethod = EasingMethod.Curve;
-        t.curve = new ConstantCurve(factor);
+        t.curve = AnimationCurve.Constant(0, 1, factor);
         t.SetEndStateImmediately();
         Assert.Equal(expected.ToString(), image.Sprite!.Name);
     }
@@ -359,10 +359,5 @@ public class TweenKindTests
         {
             if (IsEnabled(logLevel)) lines.Add(formatter(state, exception));
         }
-    }
-
-    private sealed class ConstantCurve(float value) : IEasingCurve
-    {
-        public float Evaluate(float time) => value;
     }
 }

@@ -281,8 +281,8 @@ public class TweenRunTests
         using var s = new TweenScene();
         var t = s.Mover();
         t.easingMethod = EasingMethod.DoubleCurve;
-        t.endStateCurve = new FuncCurve(x => x * x);
-        t.beginStateCurve = new FuncCurve(MathF.Sqrt);
+        t.endStateCurve = new AnimationCurve(new Keyframe(0, 0, 0, 0), new Keyframe(1, 1, 2, 2));   // t²
+        t.beginStateCurve = new AnimationCurve(new Keyframe(0, 0, 2, 2), new Keyframe(1, 1, 0, 0)); // 2t − t²
         t.SetEndState(0f, 1f);
         s.Frames(4);
         Assert.Equal(0.25f, TweenScene.X(t));
@@ -292,19 +292,14 @@ public class TweenRunTests
         t.SetBeginState(0f, 1f);
         Assert.Same(t.beginStateCurve, t.currentCurve);
         s.Frames(4);
-        Assert.Equal(MathF.Sqrt(0.5f), TweenScene.X(t), 6);
+        Assert.Equal(0.75f, TweenScene.X(t), 6);
 
         t.easingMethod = EasingMethod.Curve;
-        t.curve = new FuncCurve(_ => 0.75f);
+        t.curve = AnimationCurve.Constant(0, 1, 0.75f);
         t.SetBeginStateImmediately();
         Assert.Equal(0.75f, TweenScene.X(t)); // the immediate forms apply the eased value too
         t.curve = null;
         t.SetEndStateImmediately();
         Assert.Equal(1f, TweenScene.X(t)); // no curve: linear
-    }
-
-    private sealed class FuncCurve(Func<float, float> f) : IEasingCurve
-    {
-        public float Evaluate(float time) => f(time);
     }
 }

@@ -30,10 +30,10 @@ public sealed partial class MBTweenAnimation : MBTweenAnimationAbstract
     public LoopType looping;
 
     /// <summary>The whole animation has reached its end state.</summary>
-    public TweenEvent OnEndStateSet = new();
+    public SceneEvent OnEndStateSet = new();
 
     /// <summary>The whole animation has reached its begin state.</summary>
-    public TweenEvent OnBeginStateSet = new();
+    public SceneEvent OnBeginStateSet = new();
 
     /// <summary>Activated and deactivated like the root.</summary>
     public GameObject[] additionalsToDeactivate = [];
@@ -52,9 +52,9 @@ public sealed partial class MBTweenAnimation : MBTweenAnimationAbstract
     private bool playingForward = true;
     private bool started;
 
-    public override TweenEvent OnEndStateSetEvent => OnEndStateSet;
+    public override SceneEvent OnEndStateSetEvent => OnEndStateSet;
 
-    public override TweenEvent OnBeginStateSetEvent => OnBeginStateSet;
+    public override SceneEvent OnBeginStateSetEvent => OnBeginStateSet;
 
     /// <summary>A start has been made and not all parts have finished.</summary>
     public override bool IsAnimationRunning
@@ -183,8 +183,8 @@ public sealed partial class MBTweenAnimation : MBTweenAnimationAbstract
 
     protected override void Awake()
     {
-        OnEndStateSet ??= new TweenEvent();
-        OnBeginStateSet ??= new TweenEvent();
+        OnEndStateSet ??= new SceneEvent();
+        OnBeginStateSet ??= new SceneEvent();
         if (playOnAwake) SetEndState(0f);
         else if (!started) Enabled = false;
     }

@@ -9,10 +9,10 @@ namespace Quillmark.Game.Tweens;
 public abstract class MBTweenAnimationAbstract : Behaviour
 {
     /// <summary>Raised when the end state has been reached.</summary>
-    public abstract TweenEvent OnEndStateSetEvent { get; }
+    public abstract SceneEvent OnEndStateSetEvent { get; }
 
     /// <summary>Raised when the begin state has been reached.</summary>
-    public abstract TweenEvent OnBeginStateSetEvent { get; }
+    public abstract SceneEvent OnBeginStateSetEvent { get; }
 
     public abstract bool IsAnimationRunning { get; set; }
 

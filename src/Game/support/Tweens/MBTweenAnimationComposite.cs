@@ -1,3 +1,5 @@
+using Quillmark.Engine;
+
 namespace Quillmark.Game.Tweens;
 
 /// <summary>Shows with one animation and hides with another.</summary>
@@ -9,9 +11,9 @@ public sealed class MBTweenAnimationComposite : MBTweenAnimationAbstract
     private MBTweenAnimationAbstract Show => showAnim ?? throw new InvalidOperationException($"{this}: showAnim is not set");
     private MBTweenAnimationAbstract Hide => hideAnim ?? throw new InvalidOperationException($"{this}: hideAnim is not set");
 
-    public override TweenEvent OnEndStateSetEvent => Show.OnEndStateSetEvent;
+    public override SceneEvent OnEndStateSetEvent => Show.OnEndStateSetEvent;
 
-    public override TweenEvent OnBeginStateSetEvent => Hide.OnBeginStateSetEvent;
+    public override SceneEvent OnBeginStateSetEvent => Hide.OnBeginStateSetEvent;
 
     public override bool IsAnimationRunning
     {

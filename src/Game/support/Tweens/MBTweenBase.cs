@@ -29,25 +29,25 @@ public abstract partial class MBTweenBase : Behaviour
     public EasingType easingType;
 
     /// <summary>Progress curve for <see cref="EasingMethod.Curve"/>.</summary>
-    public IEasingCurve? curve;
+    public AnimationCurve? curve;
 
     public LoopType looping;
 
     /// <summary>Progress curves of the backward and forward runs for <see cref="EasingMethod.DoubleCurve"/>.</summary>
-    public IEasingCurve? beginStateCurve;
-    public IEasingCurve? endStateCurve;
+    public AnimationCurve? beginStateCurve;
+    public AnimationCurve? endStateCurve;
 
     /// <summary>Advance by the unscaled frame time.</summary>
     public bool ignoreTimeScale;
 
     /// <summary>A run finished at the end (no loop follows).</summary>
-    public TweenEvent OnEndStateSet = new();
+    public SceneEvent OnEndStateSet = new();
     /// <summary>A run finished at the begin (no loop follows).</summary>
-    public TweenEvent OnBeginStateSet = new();
+    public SceneEvent OnBeginStateSet = new();
     /// <summary>A forward run started, or the end state was set at once.</summary>
-    public TweenEvent OnEndStateSetStarted = new();
+    public SceneEvent OnEndStateSetStarted = new();
     /// <summary>A backward run started, or the begin state was set at once.</summary>
-    public TweenEvent OnBeginStateSetStarted = new();
+    public SceneEvent OnBeginStateSetStarted = new();
 
     /// <summary>The eased progress last applied: 0 the begin value, 1 the end value.</summary>
     public float tweenFactor;
@@ -60,7 +60,7 @@ public abstract partial class MBTweenBase : Behaviour
     /// <summary>Delay of the current run.</summary>
     public float selectedDelay;
     /// <summary>The curve in use for <see cref="EasingMethod.Curve"/> and <see cref="EasingMethod.DoubleCurve"/>.</summary>
-    [NonSerializedField] public IEasingCurve? currentCurve;
+    [NonSerializedField] public AnimationCurve? currentCurve;
 
     // Set by any start, so an Awake that runs after an owner already started this tween does not switch it off.
     private bool started;
