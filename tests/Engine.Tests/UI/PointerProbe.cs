@@ -32,6 +32,13 @@ internal sealed class PointerProbe : Behaviour, IPointerDownHandler, IPointerUpH
 internal sealed class FakeBall : Collider
 {
     public float radius = 0.5f;
+
+    // The tests cast through FakePhysics; these only let the ball join the real physics world.
+    internal override Bounds LocalBounds => new(Vector3.Zero, new Vector3(radius * 2f));
+    internal override bool ParametersChanged => false;
+    internal override void RememberParameters() { }
+    internal override void CreateShapes(Vector3 scale, Vector3 offset, Quaternion rotation, List<Jitter2.Collision.Shapes.RigidBodyShape> into) =>
+        into.Add(Place(new Jitter2.Collision.Shapes.SphereShape(Thickness(radius * scale.X)), offset, rotation));
 }
 
 /// <summary>Casts against every <see cref="FakeBall"/> of the scene, nearest first.</summary>
