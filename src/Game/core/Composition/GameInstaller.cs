@@ -1,0 +1,114 @@
+using System.Numerics;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Quillmark.Engine;
+using Quillmark.Game.Localization;
+using Quillmark.Game.Notifications;
+using Quillmark.Game.Platform;
+using R3;
+
+namespace Quillmark.Game;
+
+/// <summary>
+/// The composition root, run before any scene component is injected: hooks the low-memory warning, shows the
+/// banner and lifts the screen UI above it, sets 60 frames per second, chooses the settings asset by cohort and
+/// registers the shared services (GameSettings, SessionStats, PlayerStats, MetaState) with the platform's.
+/// </summary>
+public sealed class GameInstaller
+{
+    private readonly GameHost host;
+    private readonly GamePlatform platform;
+    private readonly IResourceLoader resources;
+
+    public GameInstaller(GameHost host, GamePlatform platform, IResourceLoader resources)
+    {
+        this.host = host;
+        this.platform = platform;
+        this.resources = resources;
+    }
+
+    /// <summary>The cohort name read at installation ("" for none).</summary>
+    public string CohortName { get; private set; } = "";
+
+    /// <summary>The settings asset chosen for the cohort.</summary>
+    public string SettingsAssetName { get; private set; } = "";
+
+    /// <summary>The settings loaded from that asset.</summary>
+    public GameSettings? Settings { get; private set; }
+
+    /// <summary>Whether this run already reported a low-memory warning.</summary>
+    public bool LowMemorySent { get; private set; }
+
+    /// <summary>The screen UI's bottom-left offset, lifted above the banner.</summary>
+    public SafeAreaOffset safeArea { get; } = new();
+
+    /// <summary>
+    /// Runs the installation and registers the services into <paramref name="services"/> (a scene context's
+    /// collection). <paramref name="createMeta"/> makes the town progress from the settings and the player's stats;
+    /// it is registered as its own type and as <see cref="IMetaState"/>.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The chosen settings asset is not in the resources.</exception>
+    public void InstallBindings<TMeta>(IServiceCollection services, Func<GameSettings, PlayerStats, TMeta> createMeta)
+        where TMeta : class, IMetaState
+    {
+        host.Application.LowMemory += OnLowMemory;
+        WireBanner();
+        host.Application.TargetFrameRate = 60;
+        platform.Haptics.Initialize();
+
+        CohortName = platform.GameServices.CohortName ?? "";
+        SettingsAssetName = GameSettingsAssets.ForCohort(CohortName);
+        var settings = LoadSettings(SettingsAssetName);
+        Settings = settings;
+
+        services.AddSingleton(settings);
+        services.AddSingleton(_ => new SessionStats());
+        services.AddSingleton(sp => new PlayerStats(settings, host.Preferences, host.WallClock, platform.Analytics, host.GameTime,
+            sp.GetService<ILocalNotifications>(), host.LoggerFactory.CreateLogger<PlayerStats>()));
+        services.AddSingleton(sp => createMeta(settings, sp.GetRequiredService<PlayerStats>()));
+        services.AddSingleton<IMetaState>(sp => sp.GetRequiredService<TMeta>());
+
+        services.AddSingleton(platform);
+        services.AddSingleton(platform.GameServices);
+        services.AddSingleton(platform.Analytics);
+        services.AddSingleton(platform.Haptics);
+        services.AddSingleton(platform.Localization);
+        services.AddSingleton(resources);
+        services.AddSingleton(safeArea);
+
+        Observable.NextFrame(host.FrameProvider).Subscribe(this, static (_, self) => self.ReportCohort());
+    }
+
+    private GameSettings LoadSettings(string assetName)
+    {
+        var settings = resources.Load<GameSettings>(assetName)
+            ?? throw new InvalidOperationException($"the settings asset \"{assetName}\" is not in the game's resources");
+        foreach (var problem in GameSettingsValidator.Validate(settings))
+            host.Logger.LogWarning("settings asset {Asset}: {Problem}", assetName, problem);
+        return settings;
+    }
+
+    private void OnLowMemory()
+    {
+        if (LowMemorySent) return;
+        LowMemorySent = true;
+        platform.Analytics.TrackEngine("LowMemory", new Dictionary<string, object> { ["Device"] = host.Application.DeviceModel });
+    }
+
+    private void WireBanner()
+    {
+        var sdk = platform.GameServices;
+        // The callback's own height is not used: the SDK's reserved height is what the UI makes room for.
+        sdk.ShowBanner(_ => LiftAboveBanner());
+        sdk.BannerShowing += LiftAboveBanner;
+        sdk.BannerHiding += () => safeArea.Set(Vector2.Zero);
+    }
+
+    private void LiftAboveBanner() => safeArea.Set(new Vector2(0, platform.GameServices.BannerHeight));
+
+    private void ReportCohort()
+    {
+        if (CohortName.Length == 0) return;
+        platform.Analytics.TrackEngine("Cohort", new Dictionary<string, object> { ["Cohort_Name"] = CohortName });
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Quillmark.Engine;
+using Quillmark.Game.Levels;
+using R3;
+
+namespace Quillmark.Game;
+
+public sealed partial class GameManager
+{
+    private bool loadPending;
+    private int levelCharge;
+
+    /// <summary>
+    /// Starts a level (the previous one again when <paramref name="replayPrevious"/>). With energy below the price
+    /// the map opens instead and nothing is charged. The template loads behind the fade; the state becomes
+    /// <see cref="GameState.GamePlay"/> once it is in.
+    /// </summary>
+    public void StartLevel(bool replayPrevious)
+    {
+        // A second press while the fade is still covering would charge twice for one level.
+        if (loadPending) return;
+        var price = gameSettings.energyInfo.energyPerLevel;
+        if (playerStats.Energy.CurrentValue < price)
+        {
+            OpenMainMenu();
+            return;
+        }
+        if (replayPrevious && level.Value > 1) level.Value -= 1;
+
+        // The stage is reset before the load so that a fade covering at once still loads stage 0.
+        stage.Value = 0;
+        levelCharge = price;
+        playerStats.ReduceEnergy(price);
+        gameServices.GameStarted();
+        LoadNewScene(true, () =>
+        {
+            levelStartTime = (float)host.Clock.RealtimeSinceStartup;
+            currentState.Value = GameState.GamePlay;
+            // Loaded while the map was still up, so it came in hidden; the map shows it too, but the flow
+            // must not depend on a map being in the scene.
+            CurrentLevel?.GameObject.SetActive(true);
+        });
+    }
+
+    /// <summary>Replaces the current level instance by the template of the current level and stage, behind the fade when animated.</summary>
+    public void LoadNewScene(bool animated, Action? onComplete)
+    {
+        if (!animated || fade is null)
+        {
+            ReplaceLevel(onComplete);
+            return;
+        }
+        loadPending = true;
+        fade.PlayFade(() =>
+        {
+            loadPending = false;
+            ReplaceLevel(onComplete);
+        });
+    }
+
+    private void ReplaceLevel(Action? onComplete)
+    {
+        if (CurrentLevel is not null)
+        {
+            EngineObject.Destroy(CurrentLevel.GameObject);
+            CurrentLevel = null;
+        }
+        stageFinishing = false;
+        maxFailedAttempts.Value = CurrentLevelInfo.maxFailedAttemptsCount;
+        sessionStats.ResetState();
+        host.Application.UnloadUnusedAssets();
+
+        var instance = InstantiateTemplate();
+        if (instance is null)
+        {
+            OnLoadFailed();
+            return;
+        }
+        instance.gameManager = this;
+        instance.onAttemptFailed.Subscribe(OnAttemtpFailed).AddTo(instance);
+        CurrentLevel = instance;
+        instance.GameObject.SetActive(currentState.Value != GameState.Map);
+        onLevelLoaded.OnNext(instance);
+        onComplete?.Invoke();
+    }
+
+    private Level? InstantiateTemplate()
+    {
+        if (levelTemplates.Count == 0)
+        {
+            LogError("no level templates: levelSequenceLinks and testSequenceLinks are both empty");
+            return null;
+        }
+        var index = GetTemplateIndex(gameSettings, level.Value, stage.Value, levelTemplates.Count);
+        var link = levelTemplates[index];
+        var template = link.Load<GameObject>(resources);
+        if (template is null)
+        {
+            LogError("level template {Index} ({Link}) does not resolve to a template at \"{Path}\"", index, link, link.ResourcePath);
+            return null;
+        }
+        var copy = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var instance = copy.GetComponent<Level>();
+        if (instance is null)
+        {
+            LogError("level template {Path} has no Level component at its root", link.ResourcePath);
+            EngineObject.Destroy(copy);
+        }
+        return instance;
+    }
+
+    // A level that cannot be played goes back to the map with its energy returned.
+    private void OnLoadFailed()
+    {
+        if (levelCharge > 0) playerStats.AddEnergy(levelCharge);
+        levelCharge = 0;
+        OpenMainMenu();
+    }
+
+    /// <summary>
+    /// The position of a level's stage in the template sequence: the stage plus the stage counts of levels
+    /// 1 … lvl − 1 as <see cref="LevelInfoFor"/> reads them (entry L for level L), modulo the number of templates.
+    /// Consecutive levels' templates meet without gap or overlap; level 1 starts at template 0.
+    /// </summary>
+    public static int GetTemplateIndex(GameSettings settings, int lvl, int stage, int templateCount)
+    {
+        if (templateCount <= 0) throw new ArgumentOutOfRangeException(nameof(templateCount), "there are no templates");
+        // GetSceneIndex(lvl, s) sums entries 0 … lvl − 1; entry 0 stands for no level and is taken off again.
+        long index = lvl <= 1 ? stage : (long)settings.GetSceneIndex(lvl, stage) - settings.GetCurrentLevelInfo(0).stagesCount;
+        var m = index % templateCount;
+        return (int)(m < 0 ? m + templateCount : m);
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Quillmark.Engine;
+
+namespace Quillmark.Game.Input;
+
+public sealed partial class TouchManager
+{
+    /// <summary>The arrow keys in direction order: up, right, down, left.</summary>
+    static readonly Key[] MoveKeys = [Key.UpArrow, Key.RightArrow, Key.DownArrow, Key.LeftArrow];
+
+    /// <summary>
+    /// Finger 0 follows the mouse; Left Control or Left Command adds finger 1 at the mirrored point, so one mouse
+    /// drag gives a two-finger pinch and twist about the screen centre.
+    /// </summary>
+    void ProcessMouse(InputState input)
+    {
+        RefreshScreen();
+        var mouse = input.PointerPosition;
+        var now = Time.UnscaledTime;
+        if ((input.GetKeyDown(Key.LeftControl) || input.GetKeyDown(Key.LeftCommand)) && touchCache[0] is not null)
+            AddSecondFinger(mouse, now);
+
+        if (input.GetMouseButtonDown(0))
+        {
+            if (IsPointerUsed(0)) return;
+            // A release we never saw (a skipped frame) still ends the old fingers before new ones begin.
+            if (mouseButtonIsDown) EndMouseFingers(mouse);
+            mouseButtonIsDown = true;
+            Begin(new TouchInfo(0, mouse, now));
+            if (input.GetKey(Key.LeftControl) || input.GetKey(Key.LeftCommand)) AddSecondFinger(mouse, now);
+        }
+
+        if (!mouseButtonIsDown) return;
+        if (!input.GetMouseButton(0))
+        {
+            EndMouseFingers(mouse);
+            return;
+        }
+        for (var id = 0; id < MaxTouches; id++)
+            if (touchCache[id] is { } touch) Track(touch, FingerPosition(id, mouse));
+    }
+
+    static void ProcessKeyboard(InputState input)
+    {
+        for (var d = 0; d < MoveKeys.Length; d++)
+            if (input.GetKeyDown(MoveKeys[d])) RaiseMove((TouchInfo.TouchMoveDirection)d);
+    }
+
+    static void AddSecondFinger(Vector2 mouse, float now)
+    {
+        // Only one simulated finger: a second modifier press must not restart it without an end.
+        if (touchCache[1] is not null) return;
+        Begin(new TouchInfo(1, FingerPosition(1, mouse), now));
+    }
+
+    static void EndMouseFingers(Vector2 mouse)
+    {
+        mouseButtonIsDown = false;
+        for (var id = 0; id < MaxTouches; id++)
+            if (touchCache[id] is { } touch) End(touch, FingerPosition(id, mouse));
+    }
+
+    static Vector2 FingerPosition(int id, Vector2 mouse) => id == 0 ? mouse : new Vector2(screen.X, screen.Y) - mouse;
+
+    // The window can be resized, and the mirror point should stay its centre.
+    static void RefreshScreen()
+    {
+        var platform = EngineContext.Current!.Platform;
+        if (screen.X != platform.ScreenWidth || screen.Y != platform.ScreenHeight)
+            screen = new Vector3(platform.ScreenWidth, platform.ScreenHeight, 0f);
+    }
+}

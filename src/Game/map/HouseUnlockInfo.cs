@@ -1,0 +1,10 @@
+using Quillmark.Engine;
+
+namespace Quillmark.Game.Map;
+
+/// <summary>The parts of a house view that one upgrade shows and hides; entry i of a house's list belongs to upgrade i.</summary>
+public sealed class HouseUnlockInfo
+{
+    public List<GameObject> objectsToShow = new();
+    public List<GameObject> objectsToHide = new();
+}

@@ -1,0 +1,70 @@
+using Microsoft.Extensions.Logging;
+
+namespace Quillmark.Game.Platform;
+
+/// <summary>
+/// The desktop's stand-in for the game-services SDK. Adverts are raised as events that the screen's advert cards
+/// display (<see cref="InterstitialShowing"/>, <see cref="RewardedShowing"/>); the banner strip follows
+/// <see cref="BannerVisible"/>. Game notifications are logged.
+/// </summary>
+public sealed partial class DesktopGameServices : IGameServices
+{
+    private readonly GameServicesOptions options;
+    private readonly TimeProvider clock;
+    private readonly ILogger? logger;
+
+    public DesktopGameServices(GameServicesOptions options, TimeProvider clock, ILogger? logger = null)
+    {
+        this.options = options;
+        this.clock = clock;
+        this.logger = logger;
+        pacing = new InterstitialPacing(clock, options.InterstitialInterval);
+    }
+
+    public string CohortName => options.Cohort;
+
+    public AdsMode Ads => options.Ads;
+
+    public int GamesStarted { get; private set; }
+
+    public int GamesFinished { get; private set; }
+
+    public bool CrossPromoHidden { get; private set; }
+
+    /// <summary>Raised when the game asks for the privacy dialog; the card calls the action when it closes.</summary>
+    public event Action<Action>? PrivacyDialogRequested;
+
+    public void GameStarted()
+    {
+        GamesStarted++;
+        logger?.LogInformation("game started");
+    }
+
+    public void GameFinished(bool completed, int score, IReadOnlyDictionary<string, object>? properties = null)
+    {
+        GamesFinished++;
+        logger?.LogInformation("game finished: completed {Completed}, score {Score}", completed, score);
+    }
+
+    public void CheckPrivacyConsentApplies(Action<bool> onAnswer) => onAnswer(options.PrivacyConsent);
+
+    public void ShowPrivacySettings(Action? onClosed)
+    {
+        if (PrivacyDialogRequested is null)
+        {
+            // Nothing can show the dialog; close it at once so the caller does not wait for ever.
+            logger?.LogInformation("privacy settings requested; no dialog is attached");
+            onClosed?.Invoke();
+            return;
+        }
+        var closed = false;
+        PrivacyDialogRequested.Invoke(() =>
+        {
+            if (closed) return;
+            closed = true;
+            onClosed?.Invoke();
+        });
+    }
+
+    public void HideCrossPromo() => CrossPromoHidden = true;
+}
