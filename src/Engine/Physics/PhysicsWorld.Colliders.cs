@@ -70,6 +70,12 @@ public sealed partial class PhysicsWorld
         {
             var p = t.Position;
             var r = t.Rotation;
+            // A broken pose (NaN from a division by zero somewhere) would poison the shared tree; keep the last good one.
+            if (!IsFinite(p) || !IsFinite(r))
+            {
+                c.ShapeDirty = true;
+                return;
+            }
             if (force || changed || c.Owner is not null || scale != c.BuiltScale)
             {
                 Rebuild(c, null, scale, Vector3.Zero, Quaternion.Identity, p, r);
@@ -84,6 +90,11 @@ public sealed partial class PhysicsWorld
             return;
         }
         RelativePose(t, owner.Transform, out var offset, out var rotation);
+        if (!IsFinite(offset) || !IsFinite(rotation) || !IsFinite(scale))
+        {
+            c.ShapeDirty = true;
+            return;
+        }
         if (force || changed || owner != c.Owner || scale != c.BuiltScale || offset != c.BuiltOffset || rotation != c.BuiltRotation)
             Rebuild(c, owner, scale, offset, rotation, default, default);
     }
@@ -191,6 +202,11 @@ public sealed partial class PhysicsWorld
         offset = bodyTransform.LossyScale * p;
         rotation = r;
     }
+
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    internal static bool IsFinite(Quaternion q) =>
+        float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && q.LengthSquared() > 1e-12f;
 
     /// <summary>The collider that owns a simulation shape.</summary>
     internal static Collider? OwnerOf(RigidBodyShape shape)

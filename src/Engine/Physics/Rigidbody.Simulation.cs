@@ -173,6 +173,7 @@ public sealed partial class Rigidbody
         var b = Body!;
         var p = t.Position;
         var r = t.Rotation;
+        if (!PhysicsWorld.IsFinite(p) || !PhysicsWorld.IsFinite(r)) return;
         if (p != writtenPosition) b.Position = p;
         if (r != writtenRotation) b.Orientation = r;
         writtenPosition = p;

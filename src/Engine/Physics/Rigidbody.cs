@@ -49,6 +49,7 @@ public sealed partial class Rigidbody : Behaviour
         }
         set
         {
+            if (!PhysicsWorld.IsFinite(value)) return;
             if (Body is not { } b)
             {
                 detachedVelocity = value;
@@ -71,6 +72,7 @@ public sealed partial class Rigidbody : Behaviour
         }
         set
         {
+            if (!PhysicsWorld.IsFinite(value)) return;
             if (Body is not { } b)
             {
                 detachedAngularVelocity = value;
@@ -89,7 +91,7 @@ public sealed partial class Rigidbody : Behaviour
         set
         {
             Transform.Position = value;
-            if (Body is not { } b) return;
+            if (Body is not { } b || !PhysicsWorld.IsFinite(value)) return;
             b.Position = value;
             writtenPosition = value;
             SyncedStamp = PhysicsWorld.CleanStamp(Transform);
@@ -104,7 +106,7 @@ public sealed partial class Rigidbody : Behaviour
         {
             value = Quaternion.Normalize(value);
             Transform.Rotation = value;
-            if (Body is not { } b) return;
+            if (Body is not { } b || !PhysicsWorld.IsFinite(value)) return;
             b.Orientation = value;
             writtenRotation = value;
             SyncedStamp = PhysicsWorld.CleanStamp(Transform);
@@ -122,6 +124,7 @@ public sealed partial class Rigidbody : Behaviour
     /// </summary>
     public void MovePosition(Vector3 position)
     {
+        if (!PhysicsWorld.IsFinite(position)) return;
         if (Body is null)
         {
             Transform.Position = position;
@@ -134,6 +137,7 @@ public sealed partial class Rigidbody : Behaviour
     /// <summary>Turns the body to <paramref name="rotation"/> during the next fixed step (see <see cref="MovePosition"/>).</summary>
     public void MoveRotation(Quaternion rotation)
     {
+        if (!PhysicsWorld.IsFinite(rotation)) return;
         rotation = Quaternion.Normalize(rotation);
         if (Body is null)
         {
@@ -173,5 +177,6 @@ public sealed partial class Rigidbody : Behaviour
 
     protected internal override void OnDisable() => World?.RemoveBody(this);
 
-    private float EffectiveMass => mass > 1e-6f && float.IsFinite(mass) ? mass : 1e-6f;
+    /// <summary>The mass the simulation gets: at least a microgram, and 1 kg when the field holds no number.</summary>
+    private float EffectiveMass => !float.IsFinite(mass) ? 1f : MathF.Max(mass, 1e-6f);
 }

@@ -159,7 +159,7 @@ public class RaycastTests
     {
         using var host = new HeadlessHost();
         // A floor quad facing up (clockwise seen from above).
-        var quad = new Engine.Rendering.Mesh
+        var quad = new global::Quillmark.Engine.Rendering.Mesh
         {
             vertices = [new(-1, 0, -1), new(-1, 0, 1), new(1, 0, 1), new(1, 0, -1)],
             triangles = [0, 1, 2, 0, 2, 3],
@@ -172,7 +172,7 @@ public class RaycastTests
         Assert.True(Vector3.Distance(Vector3.UnitY, hit.Normal) < 1e-4f);
         Assert.False(Engine.Physics.Raycast(new Ray(new Vector3(0.3f, -5, 0.4f), Vector3.UnitY), out _));
 
-        var cube = new Engine.Rendering.Mesh
+        var cube = new global::Quillmark.Engine.Rendering.Mesh
         {
             vertices = [new(-1, -1, -1), new(1, -1, -1), new(-1, 1, -1), new(1, 1, -1), new(-1, -1, 1), new(1, -1, 1), new(-1, 1, 1), new(1, 1, 1)],
         };

@@ -28,20 +28,7 @@ internal sealed class PointerProbe : Behaviour, IPointerDownHandler, IPointerUpH
     public void OnEndDrag(PointerEventData eventData) => Add("enddrag", eventData);
 }
 
-/// <summary>A ball-shaped stand-in for a scene collider.</summary>
-internal sealed class FakeBall : Collider
-{
-    public float radius = 0.5f;
-
-    // The tests cast through FakePhysics; these only let the ball join the real physics world.
-    internal override Bounds LocalBounds => new(Vector3.Zero, new Vector3(radius * 2f));
-    internal override bool ParametersChanged => false;
-    internal override void RememberParameters() { }
-    internal override void CreateShapes(Vector3 scale, Vector3 offset, Quaternion rotation, List<Jitter2.Collision.Shapes.RigidBodyShape> into) =>
-        into.Add(Place(new Jitter2.Collision.Shapes.SphereShape(Thickness(radius * scale.X)), offset, rotation));
-}
-
-/// <summary>Casts against every <see cref="FakeBall"/> of the scene, nearest first.</summary>
+/// <summary>Casts against every <see cref="SphereCollider"/> of the scene, nearest first.</summary>
 internal sealed class FakePhysics(Scene scene) : IPhysicsRaycaster
 {
     public int Casts;
@@ -54,7 +41,7 @@ internal sealed class FakePhysics(Scene scene) : IPhysicsRaycaster
         collider = null;
         point = default;
         distance = float.PositiveInfinity;
-        foreach (var ball in scene.FindAll<FakeBall>())
+        foreach (var ball in scene.FindAll<SphereCollider>())
         {
             if ((layerMask & (1 << ball.GameObject.Layer)) == 0) continue;
             var oc = ray.Origin - ball.Transform.Position;
