@@ -105,6 +105,14 @@ public sealed partial class GameMenu : Behaviour
 
     protected override void Start()
     {
+        // Parts that were never woken have no state yet: every animation starts from its begin state.
+        showAnimation?.SetBeginStateImmediately();
+        resultWinAnimation?.SetBeginStateImmediately();
+        resultWinPerfectAnimation?.SetBeginStateImmediately();
+        resultLoseAnimation?.SetBeginStateImmediately();
+        hintIdleAnimation?.SetBeginStateImmediately();
+        hintGiftAnimation?.SetBeginStateImmediately();
+
         idleTimer = new GameTimer(hintIdleDelay);
         playerStats.HintsCount.Subscribe(this, static (count, self) => self.ShowHintsCount(count)).AddTo(this);
         energyBarNew?.SetActive(true);
