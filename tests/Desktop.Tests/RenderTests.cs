@@ -121,6 +121,23 @@ public class RenderTests(RaylibWindowFixture fixture)
     }
 
     [SkippableFact]
+    public void A_renderer_that_does_not_receive_shadows_stays_lit()
+    {
+        Render(h =>
+        {
+            var s = DemoLike(h);
+            h.Scene.FindFirst<MeshRenderer>()!.receiveShadows = false; // the floor, the first root with a renderer
+            return s;
+        }, (host, s, p) =>
+        {
+            var shadowPoint = new Vector3(-1.5f, 0f, 0f) + new Vector3(0.6f, 0f, 0.2f) * 2f;
+            var there = Luma(At(p, s.camera, shadowPoint));
+            var floor = Luma(At(p, s.camera, new Vector3(0.5f, 0f, -3f)));
+            Assert.True(MathF.Abs(floor - there) < 0.05f, $"floor {floor:F2} vs {there:F2}");
+        });
+    }
+
+    [SkippableFact]
     public void Grayscale_factor_and_tint_come_from_the_renderer_property_block()
     {
         Render(h =>
