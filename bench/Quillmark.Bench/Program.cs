@@ -1,10 +1,69 @@
+using System.CommandLine;
+using Quillmark.Bench.Harness;
+using Quillmark.Bench.Suites;
+
 namespace Quillmark.Bench;
 
+/// <summary>
+/// Headless benchmarks: <c>dotnet run -c Release --project bench/Quillmark.Bench -- engine</c>. Each suite prints a
+/// table and ends with its summary line; the summary lines come last, one per suite, in the order asked for.
+/// </summary>
 public static class Program
 {
+    private static readonly IBenchSuite[] Suites = [new EngineSuite()];
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("usage: bench -- <suite>");
+        var suites = new Argument<string[]>("suites")
+        {
+            Description = "Suites to run: " + string.Join(", ", Suites.Select(s => s.Name)),
+            Arity = ArgumentArity.OneOrMore,
+        };
+        var frames = new Option<int>("--frames") { Description = "Measured frames per case", DefaultValueFactory = _ => BenchOptions.DefaultFrames };
+        var warmup = new Option<int>("--warmup") { Description = "Warm-up frames per case", DefaultValueFactory = _ => BenchOptions.DefaultWarmup };
+        var warmupSeconds = new Option<double>("--warmup-seconds")
+        {
+            Description = "Least warm-up time per case, seconds",
+            DefaultValueFactory = _ => BenchOptions.DefaultWarmupSeconds,
+        };
+        var root = new RootCommand("Quillmark headless benchmarks") { suites, frames, warmup, warmupSeconds };
+        root.SetAction(parse => Run(parse.GetValue(suites)!,
+            new BenchOptions(parse.GetValue(warmup), parse.GetValue(warmupSeconds), parse.GetValue(frames))));
+        return root.Parse(args).Invoke();
+    }
+
+    private static int Run(string[] names, BenchOptions options)
+    {
+        if (options.MeasuredFrames < 1 || options.WarmupFrames < 0 || !(options.WarmupSeconds >= 0))
+        {
+            Console.Error.WriteLine("--frames must be at least 1, --warmup and --warmup-seconds at least 0");
+            return 2;
+        }
+        var chosen = new List<IBenchSuite>();
+        foreach (var name in names)
+        {
+            var suite = Suites.FirstOrDefault(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase));
+            if (suite is null)
+            {
+                Console.Error.WriteLine($"unknown suite '{name}'; known: {string.Join(", ", Suites.Select(s => s.Name))}");
+                return 2;
+            }
+            chosen.Add(suite);
+        }
+
+        var summaries = new List<SummaryLine>();
+        foreach (var suite in chosen)
+        {
+            Console.WriteLine($"== {suite.Name}: {suite.Description}");
+            Console.WriteLine($"   warm-up {options.WarmupFrames}+ frames and {options.WarmupSeconds:0.##}+ s, measured {options.MeasuredFrames} frames per case, .NET {Environment.Version}");
+            var table = new ResultTable();
+            var summary = new SummaryLine(suite.Name);
+            suite.Run(options, table, summary);
+            table.Write(Console.Out);
+            Console.WriteLine();
+            summaries.Add(summary);
+        }
+        foreach (var s in summaries) Console.WriteLine(s);
         return 0;
     }
 }

@@ -9,7 +9,8 @@ namespace Quillmark.Engine.Content;
 public static class ResourceGenerators
 {
     private static readonly object gate = new();
-    private static readonly List<(string Prefix, Func<string, object?> Make)> generators = [("primitive/", MeshPrimitives.Get)];
+    private static readonly List<(string Prefix, Func<string, object?> Make)> generators =
+        [("primitive/", MeshPrimitives.Get), ("Icons/", Rendering.Vector.UiArt.Icon), ("Panels/", Rendering.Vector.UiArt.Panel)];
 
     /// <summary>
     /// Serves paths starting with <paramref name="prefix"/> (for example "Icons/"); the function gets the rest of the

@@ -19,6 +19,9 @@ public partial class Transform : Component
     /// <summary>Grows whenever this transform's world pose may have changed; compare with a stored value to detect movement.</summary>
     public long ChangeStamp { get; private set; } = 1;
 
+    /// <summary>The newest stamp handed to any transform; unchanged means no transform moved since it was read.</summary>
+    internal static long LatestChangeStamp => Interlocked.Read(ref changeCounter) + 1;
+
     public Vector3 LocalPosition
     {
         get => localPosition;

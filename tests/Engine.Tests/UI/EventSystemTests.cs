@@ -197,13 +197,13 @@ public class EventSystemTests
         Assert.Equal(2, s.Clicks);
     }
 
-    private static (Camera cam, FakeBall ball, PointerProbe probe, FakePhysics physics) SceneObject(Setup s)
+    private static (Camera cam, SphereCollider ball, PointerProbe probe, FakePhysics physics) SceneObject(Setup s)
     {
         var camGo = new GameObject("Camera");
         camGo.Transform.Position = new Vector3(0, 0, -10);
         var cam = camGo.AddComponent<Camera>();
         var ballGo = new GameObject("Ball");
-        var ball = ballGo.AddComponent<FakeBall>();
+        var ball = ballGo.AddComponent<SphereCollider>();
         var probe = ballGo.AddComponent<PointerProbe>();
         var physics = new FakePhysics(ballGo.Scene!);
         s.Events.PhysicsRaycaster = physics;

@@ -28,13 +28,7 @@ internal sealed class PointerProbe : Behaviour, IPointerDownHandler, IPointerUpH
     public void OnEndDrag(PointerEventData eventData) => Add("enddrag", eventData);
 }
 
-/// <summary>A ball-shaped stand-in for a scene collider.</summary>
-internal sealed class FakeBall : Collider
-{
-    public float radius = 0.5f;
-}
-
-/// <summary>Casts against every <see cref="FakeBall"/> of the scene, nearest first.</summary>
+/// <summary>Casts against every <see cref="SphereCollider"/> of the scene, nearest first.</summary>
 internal sealed class FakePhysics(Scene scene) : IPhysicsRaycaster
 {
     public int Casts;
@@ -47,7 +41,7 @@ internal sealed class FakePhysics(Scene scene) : IPhysicsRaycaster
         collider = null;
         point = default;
         distance = float.PositiveInfinity;
-        foreach (var ball in scene.FindAll<FakeBall>())
+        foreach (var ball in scene.FindAll<SphereCollider>())
         {
             if ((layerMask & (1 << ball.GameObject.Layer)) == 0) continue;
             var oc = ray.Origin - ball.Transform.Position;

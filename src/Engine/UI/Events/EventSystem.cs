@@ -51,7 +51,7 @@ public sealed partial class EventSystem : Behaviour
     }
 
     /// <summary>Finds colliders under the pointer; without one, pointers only reach UI.</summary>
-    public IPhysicsRaycaster? PhysicsRaycaster { get; set; }
+    public IPhysicsRaycaster? PhysicsRaycaster { get; set; } = WorldPhysicsRaycaster.Instance;
 
     /// <summary>The pointer records being tracked (the mouse buttons and current touches).</summary>
     public IReadOnlyList<PointerEventData> Pointers => pointers;

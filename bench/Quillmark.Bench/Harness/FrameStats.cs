@@ -1,0 +1,21 @@
+namespace Quillmark.Bench.Harness;
+
+/// <summary>Per-frame times of one case (milliseconds) and the managed bytes it allocated per frame.</summary>
+public sealed record FrameStats(string Name, int Frames, double MedianMs, double P95Ms, double P99Ms, double MaxMs, double AllocBytesPerFrame)
+{
+    public static FrameStats From(string name, double[] samplesMs, long allocatedBytes)
+    {
+        var sorted = (double[])samplesMs.Clone();
+        Array.Sort(sorted);
+        return new FrameStats(name, sorted.Length, Percentile(sorted, 50), Percentile(sorted, 95), Percentile(sorted, 99),
+            sorted.Length == 0 ? 0 : sorted[^1], sorted.Length == 0 ? 0 : (double)allocatedBytes / sorted.Length);
+    }
+
+    /// <summary>Nearest-rank percentile of ascending <paramref name="sorted"/>.</summary>
+    public static double Percentile(double[] sorted, double p)
+    {
+        if (sorted.Length == 0) return 0;
+        var rank = (int)Math.Ceiling(p / 100.0 * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+}
