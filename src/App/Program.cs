@@ -13,6 +13,7 @@ public static class Program
         var options = new GameOptions();
         options.AddTo(root);
         ContentCommands.AddTo(root);
+        root.Subcommands.Add(DemoCommand.Create());
         root.SetAction(result => GameLauncher.Run(result, options));
 
         var parsed = root.Parse(args);
