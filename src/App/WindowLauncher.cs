@@ -30,6 +30,7 @@ public static class WindowLauncher
                 Fullscreen = fullscreen,
                 Screenshot = screenshot,
                 Frames = frames ?? 120,
+                MaxFrames = screenshot is null ? frames : null,
                 LoggerFactory = loggerFactory,
             });
         }

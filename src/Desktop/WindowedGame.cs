@@ -12,6 +12,8 @@ public sealed class WindowedGameOptions
     /// <summary>When set: render <see cref="Frames"/> frames, save the last as this PNG and return.</summary>
     public string? Screenshot { get; init; }
     public int Frames { get; init; } = 120;
+    /// <summary>Without a screenshot: stop after this many frames (null runs until the window closes).</summary>
+    public int? MaxFrames { get; init; }
     public ILoggerFactory? LoggerFactory { get; init; }
 }
 
@@ -48,7 +50,7 @@ public static class WindowedGame
         {
             runner.Attach(host);
             if (options.Screenshot is not null) runner.RunForScreenshot(host, options.Screenshot, Math.Max(1, options.Frames));
-            else runner.Run(host);
+            else runner.Run(host, options.MaxFrames);
         }
         return ExitOk;
     }
