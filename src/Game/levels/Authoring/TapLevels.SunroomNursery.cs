@@ -70,7 +70,6 @@ public static partial class TapLevels
         Color[] colours = [Palette.Tomato, Palette.Teal, Palette.Sun];
         Vector3[] scattered = [new(-0.9f, 0, -0.5f), new(0.8f, -0.5f, -0.9f), new(-0.4f, -1.0f, 0.6f)];
         var tower = new Vector3(0.4f, 0, -0.2f);
-        PieceBuilder? teddy = null;
         for (var i = 0; i < 3; i++)
         {
             blocks[i] = b.Piece($"Block {i + 1}", tower + new Vector3(0, i * 0.5f, 0));
@@ -78,7 +77,7 @@ public static partial class TapLevels
             blocks[i].Off(position: scattered[i], euler: new Vector3(0, 25f + 30f * i, i == 1 ? 90f : 0f), duration: 0.55f).Group(i).Hops();
             if (i > 0) continue;
             // The first group's other pieces sit between the first block and the second in hint order.
-            teddy = b.Piece("Teddy", new Vector3(-1.6f, 0.61f, 0.6f), new Vector3(0, -60, 0));
+            var teddy = b.Piece("Teddy", new Vector3(-1.6f, 0.61f, 0.6f), new Vector3(0, -60, 0));
             Kit.Teddy(teddy.Visual, Palette.WoodLight);
             teddy.Off(position: new Vector3(0, 0.22f, 0), euler: new Vector3(0, 0, 90f)).Group(0).Hops();
             var picture = b.Piece("Picture", new Vector3(0.2f, 3.1f, room.BackZ));
