@@ -4,73 +4,85 @@ namespace Quillmark.Desktop.Ui;
 
 /// <summary>
 /// One TTF file baked at a few pixel sizes, with each atlas's glyph advances per codepoint in em, so layout can be
-/// measured without a string and lines drawn from a smaller atlas can be stretched back to the measured width.
+/// measured without a string and lines drawn from another atlas can be stretched back to the measured width.
+/// The middle size is baked at once and measures layout; the others are baked the first time text needs them.
 /// </summary>
 internal sealed unsafe class UiFontFace : IDisposable
 {
     private const int DirectRange = 0x500;
 
-    private readonly Font[] atlases;
-    private readonly float[][] directEm;
-    private readonly Dictionary<int, float>[] otherEm;
+    private readonly int[] sizes;
+    private readonly int[] codepoints;
+    private readonly Font?[] atlases;
+    private readonly float[]?[] directEm;
+    private readonly Dictionary<int, float>?[] otherEm;
     private readonly float[] fallbackEm;
+    private readonly int measuring;
 
     public UiFontFace(string path, int[] sizes, int[] codepoints)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"UI font not found: {path}", path);
+        if (sizes.Length == 0) throw new ArgumentException("at least one atlas size is needed", nameof(sizes));
         FilePath = path;
-        Array.Sort(sizes);
-        atlases = new Font[sizes.Length];
-        directEm = new float[sizes.Length][];
-        otherEm = new Dictionary<int, float>[sizes.Length];
-        fallbackEm = new float[sizes.Length];
-        for (var i = 0; i < sizes.Length; i++)
-        {
-            fixed (int* cps = codepoints)
-            {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(path + "\0");
-                fixed (byte* p = bytes) atlases[i] = Raylib.LoadFontEx((sbyte*)p, sizes[i], cps, codepoints.Length);
-            }
-            if (atlases[i].GlyphCount == 0 || atlases[i].BaseSize != sizes[i])
-                throw new InvalidDataException($"UI font {path} did not load at {sizes[i]} px");
-            var tex = atlases[i].Texture;
-            Raylib.GenTextureMipmaps(&tex);
-            atlases[i].Texture = tex;
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            BuildAdvances(i);
-        }
+        this.sizes = (int[])sizes.Clone();
+        Array.Sort(this.sizes);
+        this.codepoints = codepoints;
+        atlases = new Font?[this.sizes.Length];
+        directEm = new float[]?[this.sizes.Length];
+        otherEm = new Dictionary<int, float>?[this.sizes.Length];
+        fallbackEm = new float[this.sizes.Length];
+        measuring = this.sizes.Length / 2;
+        Load(measuring);
     }
 
     public string FilePath { get; }
 
-    public int AtlasCount => atlases.Length;
+    public int AtlasCount => sizes.Length;
 
-    public Font Atlas(int index) => atlases[index];
+    public Font Atlas(int index) => atlases[index] ?? Load(index);
 
     /// <summary>The atlas to draw <paramref name="pixelSize"/> from: the smallest that is at least as large, else the largest.</summary>
     public int Pick(float pixelSize)
     {
-        for (var i = 0; i < atlases.Length; i++)
-            if (atlases[i].BaseSize >= pixelSize * 0.95f) return i;
-        return atlases.Length - 1;
+        for (var i = 0; i < sizes.Length; i++)
+            if (sizes[i] >= pixelSize * 0.95f) return i;
+        return sizes.Length - 1;
     }
 
-    /// <summary>Advance in em as the largest atlas has it (the one layout measures with).</summary>
-    public float AdvanceEm(int codepoint) => AdvanceEm(atlases.Length - 1, codepoint);
+    /// <summary>Advance in em as the measuring atlas has it.</summary>
+    public float AdvanceEm(int codepoint) => AdvanceEm(measuring, codepoint);
 
     public float AdvanceEm(int atlas, int codepoint)
     {
+        if (atlases[atlas] is null) Load(atlas);
         if ((uint)codepoint < DirectRange)
         {
-            var v = directEm[atlas][codepoint];
+            var v = directEm[atlas]![codepoint];
             return v >= 0 ? v : fallbackEm[atlas];
         }
-        return otherEm[atlas].TryGetValue(codepoint, out var e) ? e : fallbackEm[atlas];
+        return otherEm[atlas]!.TryGetValue(codepoint, out var e) ? e : fallbackEm[atlas];
     }
 
-    private void BuildAdvances(int i)
+    private Font Load(int i)
     {
-        var font = atlases[i];
+        Font font;
+        var name = System.Text.Encoding.UTF8.GetBytes(FilePath + "\0");
+        fixed (int* cps = codepoints)
+        fixed (byte* p = name)
+            font = Raylib.LoadFontEx((sbyte*)p, sizes[i], cps, codepoints.Length);
+        if (font.GlyphCount == 0 || font.BaseSize != sizes[i])
+            throw new InvalidDataException($"UI font {FilePath} did not load at {sizes[i]} px");
+        var tex = font.Texture;
+        Raylib.GenTextureMipmaps(&tex);
+        font.Texture = tex;
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        atlases[i] = font;
+        BuildAdvances(i, font);
+        return font;
+    }
+
+    private void BuildAdvances(int i, Font font)
+    {
         var direct = new float[DirectRange];
         Array.Fill(direct, -1f);
         var other = new Dictionary<int, float>();
@@ -95,6 +107,9 @@ internal sealed unsafe class UiFontFace : IDisposable
     public void Dispose()
     {
         for (var i = 0; i < atlases.Length; i++)
-            if (atlases[i].GlyphCount > 0) Raylib.UnloadFont(atlases[i]);
+        {
+            if (atlases[i] is { } f) Raylib.UnloadFont(f);
+            atlases[i] = null;
+        }
     }
 }

@@ -65,7 +65,7 @@ public sealed partial class UiRenderer
                 // Stretch the atlas's rounded advances back to the width the layout measured.
                 var glyphCount = run.Glyphs(i);
                 var measuredPx = lines[i].Width * scale;
-                var drawnPx = run.WidthEm(i, atlas) * pixelSize;
+                var drawnPx = run.WidthEm(i, atlas, text.Value, lines[i]) * pixelSize;
                 var spacing = glyphCount > 1 ? (measuredPx - drawnPx) / (glyphCount - 1) : 0f;
                 var ptr = (sbyte*)(bytes + run.Offset(i));
 

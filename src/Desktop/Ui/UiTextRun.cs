@@ -5,7 +5,7 @@ namespace Quillmark.Desktop.Ui;
 
 /// <summary>
 /// A label's lines as NUL-terminated UTF-8, ready to hand to the text drawing without marshalling, with each line's
-/// width in em per atlas. Rebuilt only when the label's layout or face changes; the buffers grow and are reused.
+/// width in em per atlas once drawn from it. Rebuilt only when the label's layout or face changes; the buffers grow and are reused.
 /// </summary>
 internal sealed class UiTextRun
 {
@@ -25,8 +25,17 @@ internal sealed class UiTextRun
 
     public int Glyphs(int line) => glyphs[line];
 
-    /// <summary>The line's width in em when drawn from <paramref name="atlas"/>.</summary>
-    public float WidthEm(int line, int atlas) => atlasEm[line * Face!.AtlasCount + atlas];
+    /// <summary>The line's width in em when drawn from <paramref name="atlas"/>, summed the first time it is asked for.</summary>
+    public float WidthEm(int line, int atlas, string text, in TextLine l)
+    {
+        ref var w = ref atlasEm[line * Face!.AtlasCount + atlas];
+        if (float.IsNaN(w))
+        {
+            w = 0f;
+            foreach (var r in text.AsSpan(l.Start, l.Length).EnumerateRunes()) w += Face.AdvanceEm(atlas, r.Value);
+        }
+        return w;
+    }
 
     public void Rebuild(string text, TextLayout layout, UiFontFace face)
     {
@@ -49,13 +58,9 @@ internal sealed class UiTextRun
             at += Encoding.UTF8.GetBytes(span, bytes.AsSpan(at));
             bytes[at++] = 0;
             var count = 0;
-            for (var a = 0; a < face.AtlasCount; a++) atlasEm[i * face.AtlasCount + a] = 0f;
-            foreach (var r in span.EnumerateRunes())
-            {
-                count++;
-                for (var a = 0; a < face.AtlasCount; a++) atlasEm[i * face.AtlasCount + a] += face.AdvanceEm(a, r.Value);
-            }
+            foreach (var _ in span.EnumerateRunes()) count++;
             glyphs[i] = count;
+            for (var a = 0; a < face.AtlasCount; a++) atlasEm[i * face.AtlasCount + a] = float.NaN;
         }
     }
 
