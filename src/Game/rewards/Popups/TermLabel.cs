@@ -19,6 +19,16 @@ public sealed class TermLabel : Behaviour
 
     private bool subscribed;
 
+    public string Term
+    {
+        get => term;
+        set
+        {
+            term = value ?? "";
+            Refresh();
+        }
+    }
+
     protected override void Start()
     {
         Refresh();
