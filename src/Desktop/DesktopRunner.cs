@@ -21,9 +21,14 @@ public sealed class DesktopRunner : IDisposable
     {
         this.window = window;
         Renderer = new SceneRenderer();
+        // The UI draws over every camera; it needs the GL context, which the window already made.
+        Ui = new Ui.UiRenderer();
+        Renderer.Overlays.Add(Ui);
     }
 
     public SceneRenderer Renderer { get; }
+
+    public Ui.UiRenderer Ui { get; }
 
     /// <summary>Puts the renderer into the host's draw phase and the window's quality defaults into its settings.</summary>
     public void Attach(GameHost host)
@@ -35,11 +40,16 @@ public sealed class DesktopRunner : IDisposable
         host.AddSystem(FramePhase.Draw, Renderer);
     }
 
-    /// <summary>Runs until the window is closed or the game quits.</summary>
-    public void Run(GameHost host)
+    /// <summary>Runs until the window is closed or the game quits (or, with <paramref name="maxFrames"/>, that many frames ran).</summary>
+    public void Run(GameHost host, int? maxFrames = null)
     {
         Attach(host);
-        while (!Raylib.WindowShouldClose() && !host.Application.QuitRequested) Frame(host, null);
+        var start = host.Clock.FrameCount;
+        while (!Raylib.WindowShouldClose() && !host.Application.QuitRequested)
+        {
+            if (maxFrames is { } n && host.Clock.FrameCount - start >= n) break;
+            Frame(host, null);
+        }
     }
 
     /// <summary>Renders <paramref name="frames"/> frames at a steady 60 per second and saves the last one to <paramref name="file"/>.</summary>
@@ -123,6 +133,7 @@ public sealed class DesktopRunner : IDisposable
     public void Dispose()
     {
         attached?.RemoveSystem(FramePhase.Draw, Renderer);
+        Ui.Dispose();
         Renderer.Dispose();
     }
 }

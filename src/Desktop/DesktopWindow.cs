@@ -51,7 +51,8 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>Opens the window with the size and place of the last run (540×960 the first time).</summary>
-    public static DesktopWindow Open(string dataDirectory, ILogger? logger = null, int? width = null, int? height = null)
+    /// <param name="fullscreen">True or false overrides the remembered full-screen state for this run.</param>
+    public static DesktopWindow Open(string dataDirectory, ILogger? logger = null, int? width = null, int? height = null, bool? fullscreen = null)
     {
         logger ??= NullLogger.Instance;
         if (!DisplayAvailable(out var reason)) throw new DisplayUnavailableException(reason);
@@ -59,6 +60,7 @@ public sealed class DesktopWindow : IDisposable
         var state = store.Load(m => logger.LogWarning("{Message}", m));
         if (width is > 0) state.Width = width.Value;
         if (height is > 0) state.Height = height.Value;
+        if (fullscreen is { } f) state.Fullscreen = f;
         state = state.Sanitised();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

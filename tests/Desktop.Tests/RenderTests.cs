@@ -121,6 +121,23 @@ public class RenderTests(RaylibWindowFixture fixture)
     }
 
     [SkippableFact]
+    public void A_renderer_that_does_not_receive_shadows_stays_lit()
+    {
+        Render(h =>
+        {
+            var s = DemoLike(h);
+            h.Scene.FindFirst<MeshRenderer>()!.receiveShadows = false; // the floor, the first root with a renderer
+            return s;
+        }, (host, s, p) =>
+        {
+            var shadowPoint = new Vector3(-1.5f, 0f, 0f) + new Vector3(0.6f, 0f, 0.2f) * 2f;
+            var there = Luma(At(p, s.camera, shadowPoint));
+            var floor = Luma(At(p, s.camera, new Vector3(0.5f, 0f, -3f)));
+            Assert.True(MathF.Abs(floor - there) < 0.05f, $"floor {floor:F2} vs {there:F2}");
+        });
+    }
+
+    [SkippableFact]
     public void Grayscale_factor_and_tint_come_from_the_renderer_property_block()
     {
         Render(h =>
@@ -253,6 +270,63 @@ public class RenderTests(RaylibWindowFixture fixture)
             Assert.True(Luma(p.AtScreen(10, 10)) < 0.05f, "black elsewhere");
             Assert.True(host.GetSystem<Rendering.SceneRenderer>()!.Stats.Particles >= 5);
         });
+    }
+
+    [SkippableFact]
+    public void Textures_show_their_top_row_at_the_top_of_a_quad()
+    {
+        Render(h =>
+        {
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.backgroundColor = Color.Black;
+            camera.Transform.Position = new Vector3(0, 0, -5);
+            var pixels = new byte[2 * 2 * 4];
+            void Put(int x, int y, byte r, byte g, byte b)
+            {
+                var i = (y * 2 + x) * 4;
+                (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (r, g, b, 255);
+            }
+            Put(0, 0, 255, 0, 0); // top row red
+            Put(1, 0, 255, 0, 0);
+            Put(0, 1, 0, 0, 255); // bottom row blue
+            Put(1, 1, 0, 0, 255);
+            var quad = Solid("Picture", MeshPrimitives.Get("quad")!, Vector3.Zero, new Vector3(3f), Color.White, "Unlit");
+            quad.GetComponent<MeshRenderer>()!.SharedMaterial!.mainTexture = new Texture2D(2, 2, pixels) { Smooth = false };
+            return camera;
+        }, (host, camera, p) =>
+        {
+            Near(Color.Hex("#FF0000"), At(p, camera, new Vector3(0, 0.8f, 0)), 4, "upper half");
+            Near(Color.Hex("#0000FF"), At(p, camera, new Vector3(0, -0.8f, 0)), 4, "lower half");
+        });
+    }
+
+    [SkippableFact]
+    public void Trails_draw_a_ribbon_behind_a_moving_object()
+    {
+        Render(h =>
+        {
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.backgroundColor = Color.Black;
+            camera.Transform.Position = new Vector3(0, 0, -5);
+            var mover = new GameObject("Mover");
+            mover.Transform.Position = new Vector3(-1.5f, 0, 0);
+            var trail = mover.AddComponent<TrailRenderer>();
+            trail.time = 5f;
+            trail.startWidth = trail.endWidth = 0.3f;
+            trail.startColor = trail.endColor = Color.White;
+            mover.AddComponent<Slide>();
+            return camera;
+        }, (host, camera, p) =>
+        {
+            Assert.True(Luma(At(p, camera, new Vector3(-0.5f, 0, 0))) > 0.8f, "the ribbon lies along the path");
+            Assert.True(Luma(At(p, camera, new Vector3(-0.5f, 0.6f, 0))) < 0.05f, "and is only as wide as asked");
+            Assert.True(host.GetSystem<Rendering.SceneRenderer>()!.Stats.TrailSegments > 5);
+        }, frames: 40);
+    }
+
+    private sealed class Slide : Behaviour
+    {
+        protected override void Update() => Transform.Position += new Vector3(0.05f, 0, 0);
     }
 
     [SkippableFact]

@@ -135,6 +135,12 @@ public sealed unsafe partial class SceneRenderer
         var grey = block is not null && block.HasFloat(ShaderProperty.GrayscaleFactor) ? block.GetFloat(ShaderProperty.GrayscaleFactor)
             : m.GetFloat(ShaderProperty.GrayscaleFactor);
         var tex = block?.GetTexture(ShaderProperty.MainTex) ?? m.mainTexture;
+        var receive = frameShadows && e.Renderer.receiveShadows ? 1f : 0f;
+        if (program.ShadowOnValue != receive)
+        {
+            program.ShadowOnValue = receive;
+            program.Set(program.ShadowOn, receive);
+        }
         program.Set(program.TintColor, Rgba(tint));
         program.Set(program.Grayscale, grey);
         program.Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);

@@ -133,8 +133,11 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.DisableDepthTest();
     }
 
+    private bool frameShadows;
+
     private void SetFrameUniforms(Scene scene, Light? sun, bool shadows)
     {
+        frameShadows = shadows;
         var env = scene.Environment;
         var dir = sun?.Direction ?? new Vector3(0.4f, -1f, 0.3f);
         var light = sun is null ? Vector3.Zero : Rgb(sun.color, sun.intensity);
@@ -151,6 +154,7 @@ public sealed unsafe partial class SceneRenderer
             p.Set(p.AmbientGround, ground);
             p.Set(p.LightVP, lvp);
             p.Set(p.ShadowOn, shadows ? 1f : 0f);
+            p.ShadowOnValue = shadows ? 1f : 0f;
             p.Set(p.ShadowStrength, strength);
             p.Set(p.ShadowTexel, shadowResolution > 0 ? 1f / shadowResolution : 0f);
             p.Set(p.ShadowMap, ShadowSlot);

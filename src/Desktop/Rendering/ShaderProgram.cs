@@ -8,6 +8,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
 {
     public readonly Shader Shader;
     public Material Material;
+    /// <summary>The shadow switch last sent, so per-draw changes cost a uniform only when they differ.</summary>
+    public float ShadowOnValue = -1f;
     public readonly int TintColor, Grayscale, LightDir, LightColor, AmbientSky, AmbientGround, ViewPos, LightVP, ShadowMap, ShadowOn, ShadowStrength, ShadowTexel, ShadowNormalOffset;
 
     public ShaderProgram(string vertex, string fragment, string name)

@@ -11,7 +11,7 @@ namespace Quillmark.Desktop.Ui;
 /// through nesting. UI world positions are window pixels with y up; drawing flips them into the window.
 /// Create it after the window is open; call <see cref="Draw"/> after the 3D pass, inside the frame's drawing.
 /// </summary>
-public sealed partial class UiRenderer : IDisposable
+public sealed partial class UiRenderer : IDisposable, Rendering.IOverlayPass
 {
     private readonly UiFonts fonts;
     private readonly UiTextureCache textures = new();

@@ -141,6 +141,11 @@ public sealed partial class ResourceStore
         {
             error = $"'{path}' cannot be read: {e.Message}";
         }
+        catch (Exception e) when (e is not (OutOfMemoryException or InsufficientExecutionStackException))
+        {
+            // A fault in a loader or in a component's constructor must not take the game down with it.
+            error = $"loading '{path}' failed: {e}";
+        }
         return null;
     }
 

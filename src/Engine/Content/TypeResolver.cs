@@ -56,11 +56,14 @@ public static class TypeResolver
         }
         Dictionary<string, List<Type>> shortNames;
         Dictionary<string, Type> fullNames;
+        string[] exact, trees;
         lock (gate)
         {
             Build();
             shortNames = byShortName!;
             fullNames = byFullName!;
+            exact = exactNamespaces.ToArray();
+            trees = namespaceTrees.ToArray();
         }
 
         Type? found = null;
@@ -77,7 +80,7 @@ public static class TypeResolver
         }
         if (found is null)
         {
-            error = $"unknown type '{name}'";
+            error = $"unknown type '{name}' (short names are looked up in {string.Join(", ", exact.Concat(trees.Select(t => t + ".*")))}; other types need their full name)";
             return null;
         }
         if (!baseType.IsAssignableFrom(found))

@@ -144,6 +144,23 @@ public class ResourcesTests
     }
 
     [Fact]
+    public void BuiltInPrimitivesAndIconsLoadAndAreWrittenByTheirPaths()
+    {
+        var store = ContentFixtures.GoodStore();
+        var cylinder = store.Load<Mesh>("primitive/cylinder");
+        var gem = store.Load<Sprite>("Icons/gem");
+        Assert.NotNull(cylinder);
+        Assert.NotNull(gem);
+        var go = GameObject.CreateDetached("A");
+        var table = go.AddComponent<TestTable>();
+        table.mesh = MeshPrimitives.Get("cube");
+        var text = TemplateWriter.Write(go, out var warnings);
+        Assert.Empty(warnings);
+        Assert.Contains("\"mesh\": \"mesh:primitive/cube\"", text);
+        Assert.Equal("sprite:Icons/gem", AssetPaths.ReferenceOf(gem!));
+    }
+
+    [Fact]
     public void SettingsAssetsReadIntoTheirRecord()
     {
         var tuning = ContentFixtures.GoodStore().Load<TestTuning>("Settings/Tuning")!;

@@ -71,7 +71,6 @@ sealed class HudGame : IDisposable
         ctx.Services.AddSingleton<ILocalNotifications>(new FakeLocalNotifications());
         ctx.Services.AddSingleton<IFade>(Fade);
         ctx.Services.AddSingleton<IErrorPopup>(ErrorPopup);
-        ctx.Services.AddSingleton<IEnergyChest>(Chest);
 
         var game = GameObject.CreateDetached("Game");
         Manager = game.AddComponent<GameManager>();
@@ -169,9 +168,11 @@ sealed class RecordingErrorPopup : IErrorPopup
 }
 
 /// <summary>A chest gauge in the top-left corner of a canvas of its own.</summary>
-sealed class ChestGauge : IEnergyChest
+sealed class ChestGauge
 {
     public RectTransform? RectTransform { get; private set; }
+
+    public Quillmark.Game.Rewards.EnergyChest? Gauge { get; private set; }
 
     public GameObject Build()
     {
@@ -185,6 +186,7 @@ sealed class ChestGauge : IEnergyChest
         rt.AnchoredPosition = new Vector2(120, -120);
         rt.SizeDelta = new Vector2(120, 120);
         RectTransform = rt;
+        Gauge = gauge.AddComponent<Quillmark.Game.Rewards.EnergyChest>();
         return root;
     }
 }
