@@ -24,14 +24,13 @@ public sealed partial class HintsManager
         var d = Vector3.Normalize(objectForHint.ObjectCenter - root.Position);
         rotation.ForcedRotation = Rotations.FromToRotation(d, -Vector3.UnitZ) * root.LocalRotation;
 
-        var wait = (self: this, level, rotation, objectForHint, onOnbjectFixed);
         pendingHint.Disposable = Observable.EveryUpdate(host.FrameProvider)
-            .TakeWhile(wait, static (_, w) => w.rotation.NeedForceRotation && !w.level.IsDestroyed)
-            .Subscribe(wait, static (_, _) => { }, static (_, w) =>
+            .TakeWhile(_ => rotation.NeedForceRotation && !level.IsDestroyed)
+            .Subscribe(_ => { }, _ =>
             {
                 // A level that went away while turning has no object left to point at.
-                if (w.level.IsDestroyed || w.objectForHint.IsDestroyed || !ReferenceEquals(w.self.gameManager.CurrentLevel, w.level)) return;
-                w.self.AnimateHint(w.onOnbjectFixed, w.objectForHint);
+                if (level.IsDestroyed || objectForHint.IsDestroyed || !ReferenceEquals(gameManager.CurrentLevel, level)) return;
+                AnimateHint(onOnbjectFixed, objectForHint);
             });
     }
 }

@@ -162,6 +162,4 @@ public sealed partial class GameMenu
     }
 
     private RectTransform? ChestRectangle => energyChest?.RectTransform ?? chestTarget;
-
-    private static bool IsAlive(EngineObject? o) => EngineObject.IsAlive(o);
 }
