@@ -1,0 +1,11 @@
+using Quillmark.Engine.UI;
+
+namespace Quillmark.Game.Rewards;
+
+/// <summary>A fixed label of a screen and the localization term it shows.</summary>
+[Serializable]
+public sealed class TermLabel
+{
+    public Text? label;
+    public string term = "";
+}
