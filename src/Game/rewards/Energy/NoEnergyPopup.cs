@@ -24,7 +24,7 @@ public sealed class NoEnergyPopup : Behaviour
     public MBTweenAnimation? showAnimation;
 
     /// <summary>The popup's fixed texts, translated when shown and again after a language switch.</summary>
-    public List<TermLabel> texts = new();
+    public List<TermText> texts = new();
 
     [Inject] private PlayerStats playerStats = null!;
     [Inject] private GameSettings gameSettings = null!;
