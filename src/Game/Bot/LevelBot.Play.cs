@@ -17,8 +17,10 @@ public sealed partial class LevelBot
     [
         Vector3.Zero,
         new(0.4f, 0f, 0f), new(-0.4f, 0f, 0f), new(0f, 0.4f, 0f), new(0f, -0.4f, 0f),
-        new(0f, 0f, 0.4f), new(0f, 0f, -0.4f),
-        new(0.4f, 0.4f, 0.4f), new(-0.4f, -0.4f, -0.4f), new(0.4f, -0.4f, 0.4f), new(-0.4f, 0.4f, -0.4f),
+        new(0f, 0f, -0.4f), new(0f, 0f, 0.4f),
+        new(0.8f, 0f, 0f), new(-0.8f, 0f, 0f), new(0f, 0.8f, 0f), new(0f, -0.8f, 0f),
+        new(0.7f, 0.7f, 0f), new(-0.7f, 0.7f, 0f), new(0.7f, -0.7f, 0f), new(-0.7f, -0.7f, 0f),
+        new(0.6f, 0.6f, 0.6f), new(-0.6f, -0.6f, -0.6f), new(0.6f, -0.6f, 0.6f), new(-0.6f, 0.6f, -0.6f),
     ];
 
     private readonly List<Vector2> candidatePoints = new();

@@ -16,7 +16,8 @@ public sealed partial class LevelBot
         gameManager!.CurrentState.Subscribe(this, static (state, self) => self.OnState(state)).AddTo(ref subscriptions);
         gameManager.Stage.Subscribe(this, static (stage, self) =>
         {
-            if (self.current is { } r) r.StagesPlayed = Math.Max(r.StagesPlayed, stage + 1);
+            // A won level's stage counter runs one past its last stage.
+            if (self.current is { } r) r.StagesPlayed = Math.Max(r.StagesPlayed, Math.Min(stage + 1, r.Stages));
         }).AddTo(ref subscriptions);
         sessionStats!.failedTouches.Subscribe(this, static (count, self) => self.OnFailedTouches(count)).AddTo(ref subscriptions);
         playerStats!.chestEarned.Subscribe(this, static (_, self) =>
@@ -37,9 +38,11 @@ public sealed partial class LevelBot
         var previous = lastState;
         lastState = state;
         lastProgressTime = host.Clock.UnscaledTime;
+        // Without a fade the result screen leads straight into the next level: the old one is closed first.
+        if (previous == GameState.ResultScreen && state != GameState.ResultScreen) EndLevel();
+        if (Finished) return;
         if (state == GameState.GamePlay && previous != GameState.GamePlay) BeginLevel();
         else if (state == GameState.ResultScreen && current is { } r) r.Won = sessionStats!.isLevelCleared;
-        if (previous == GameState.ResultScreen && state != GameState.ResultScreen) EndLevel();
     }
 
     private void BeginLevel()
