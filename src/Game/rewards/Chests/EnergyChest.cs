@@ -31,6 +31,10 @@ public sealed class EnergyChest : Behaviour
     [Inject] private PlayerStats playerStats = null!;
     [Inject] private GameSettings gameSettings = null!;
 
+    // Points only ever fall when a chest is earned; until they change again the gauge keeps showing that chest's
+    // threshold, so the player sees the full gauge empty rather than jump to the next, larger goal.
+    private bool chestJustEarned;
+
     /// <summary>The gauge's rectangle: the hearts' destination, placed by the result screen.</summary>
     public RectTransform RectTransform => Transform as RectTransform
         ?? throw new InvalidOperationException($"{GameObject.Path}: the chest gauge needs a rect transform");
@@ -39,7 +43,8 @@ public sealed class EnergyChest : Behaviour
     public void UpdateFill()
     {
         var points = playerStats.ChestPoints.CurrentValue;
-        var threshold = ChestRewards.Threshold(gameSettings, playerStats.ChestIndex);
+        var index = chestJustEarned ? playerStats.ChestIndex - 1 : playerStats.ChestIndex;
+        var threshold = ChestRewards.Threshold(gameSettings, index);
         if (countLabel is not null)
             countLabel.Value = points.ToString(CultureInfo.InvariantCulture) + "/" + threshold.ToString(CultureInfo.InvariantCulture);
         // Without a usable threshold no chest can be earned; an empty gauge beats a NaN fill.
@@ -53,6 +58,7 @@ public sealed class EnergyChest : Behaviour
         if (chestFill is not null) chestFill.FillAmount = fillAmount;
         playerStats.ChestPoints.Pairwise().Subscribe(this, static (pair, self) =>
         {
+            self.chestJustEarned = pair.Current < pair.Previous;
             self.UpdateFill();
             if (pair.Current > pair.Previous) self.pointAddedAnimation?.SetEndState(0f);
         }).AddTo(this);

@@ -38,8 +38,10 @@ public sealed partial class ResultScreen
         if (m == 0 || m is >= 1 and <= 2 && ReplayButtonForbidden) OfferMultiplier();
 
         SetAllActive(replayButtons, false);
+        var offered = OfferedMultiplier is not null;
         for (var i = 0; i < x2Buttons.Length; i++)
-            x2Buttons[i]?.GameObject.SetActive(OfferedMultiplier is not null || !hideMultiplierWithoutOffer);
+            x2Buttons[i]?.GameObject.SetActive(offered || !hideMultiplierWithoutOffer);
+        SetAllActive(noOfferRoots, !offered);
         SetAllActive(oldNextButtons, false);
         SetAllActive(gemsRoots, false);
         SetAllActive(newNextButtons, true);

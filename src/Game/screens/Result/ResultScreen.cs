@@ -58,6 +58,9 @@ public sealed partial class ResultScreen : Behaviour
     /// <summary>Hides the multiplier buttons on a showing that makes no offer (they would carry an old reward).</summary>
     public bool hideMultiplierWithoutOffer = true;
 
+    /// <summary>Shown instead of the multiplier buttons on a showing that makes no offer (the replay hint).</summary>
+    public GameObject[] noOfferRoots = [];
+
     [Inject] private EnergyChest energyChest = null!;
     [Inject] private GameManager gameManager = null!;
     [Inject] private SessionStats sessionStats = null!;
