@@ -82,7 +82,7 @@ public sealed class EnergyBarNew : Behaviour
             if (i == current && energyTimer is not null)
             {
                 energyTimer.Transform.SetParent(heart.Transform, false);
-                energyTimer.Transform.LocalPosition = new Vector3(0f, -timerOffset, 0f);
+                RectSettle.MoveLocal(energyTimer.Transform, new Vector3(0f, -timerOffset, 0f));
             }
             if (prev > i && i >= current) heart.PlayBreak();
         }

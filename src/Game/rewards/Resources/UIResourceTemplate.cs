@@ -67,9 +67,12 @@ public sealed partial class UIResourceTemplate : Behaviour
         ResourceAmount = resourcesToCarry;
         cachedTransform = Transform;
 
-        cachedTransform.SetParent(start, false);
-        cachedTransform.LocalPosition = Vector3.Zero;
-        cachedTransform.SetParent(finish, true);
+        // On the source's origin, seen from the destination.
+        RectSettle.Settle(start);
+        RectSettle.Settle(finish);
+        var origin = start.Position;
+        cachedTransform.SetParent(finish, false);
+        RectSettle.MoveLocal(cachedTransform, finish.InverseTransformPoint(origin));
         startPosition = cachedTransform.LocalPosition;
 
         scale = Range(minMaxScale.X, minMaxScale.Y);
