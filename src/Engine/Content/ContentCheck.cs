@@ -48,12 +48,11 @@ public static class ContentCheck
             if (ContentFiles.IsTemplate(file) || ContentFiles.IsSettings(file)) CheckLinks(store, file, known, problems);
         }
         CheckMapFile(store.Root, guids, problems);
-        problems.Sort((a, b) =>
-        {
-            var c = string.CompareOrdinal(a.File, b.File);
-            return c != 0 ? c : a.Line.CompareTo(b.Line);
-        });
-        return problems;
+        // A file that does not parse is found both by the GUID scan and by its loader.
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        problems.RemoveAll(p => !seen.Add(p.ToString()));
+        // Stable, so problems on one line keep the order they were found in.
+        return problems.OrderBy(p => p.File, StringComparer.Ordinal).ThenBy(p => p.Line).ToList();
     }
 
     /// <summary>Prints one "file: path: reason" line per problem and a summary; 1 when there is any problem, else 0.</summary>
@@ -88,11 +87,7 @@ public static class ContentCheck
         }
         catch (JsonException e)
         {
-            problems.Add(new TemplateProblem(file, e.Path ?? "", "", $"not valid JSON: {e.Message.Split('\n')[0]}")
-            {
-                Line = (int)(e.LineNumber ?? -1) + 1,
-                Column = (int)(e.BytePositionInLine ?? -1) + 1,
-            });
+            problems.Add(JsonErrors.Problem(file, e));
         }
     }
 

@@ -93,11 +93,7 @@ public static class GuidMap
         }
         catch (JsonException e)
         {
-            problems?.Add(new TemplateProblem(file, e.Path ?? "", "", $"not valid JSON: {e.Message.Split('\n')[0]}")
-            {
-                Line = (int)(e.LineNumber ?? -1) + 1,
-                Column = (int)(e.BytePositionInLine ?? -1) + 1,
-            });
+            problems?.Add(JsonErrors.Problem(file, e));
         }
         return null;
     }

@@ -109,6 +109,15 @@ public sealed partial class ResourceStore
         }
     }
 
+    /// <summary>How many assets the store holds on to (those let go by <see cref="UnloadUnused"/> do not count).</summary>
+    internal int HeldCount
+    {
+        get
+        {
+            lock (gate) return cache.Values.Count(e => e.Strong is not null);
+        }
+    }
+
     /// <summary>For references inside templates: no logging, the reason comes back in <paramref name="error"/>.</summary>
     internal object? LoadForReference(string path, Type type, bool complete, out string? error) => TryLoad(path, type, complete, out error);
 
@@ -131,6 +140,11 @@ public sealed partial class ResourceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             error = $"'{path}' cannot be read: {e.Message}";
+        }
+        catch (Exception e) when (e is not (OutOfMemoryException or InsufficientExecutionStackException))
+        {
+            // A fault in a loader or in a component's constructor must not take the game down with it.
+            error = $"loading '{path}' failed: {e}";
         }
         return null;
     }

@@ -42,7 +42,7 @@ public static class SettingsReader
         try { doc = JsonDocument.Parse(utf8, TemplateReader.DocumentOptions); }
         catch (JsonException e)
         {
-            throw new TemplateException(Problem(utf8, file, e.Path ?? "", $"not valid JSON: {FirstLine(e.Message)}", e), e);
+            throw new TemplateException(JsonErrors.Problem(file, e), e);
         }
         using (doc)
         {
@@ -74,7 +74,7 @@ public static class SettingsReader
             catch (JsonException e)
             {
                 var path = e.Path is { Length: > 1 } p ? "$.data" + p[1..] : "$.data";
-                throw new TemplateException(Problem(utf8, file, path, FirstLine(e.Message)), e);
+                throw new TemplateException(Problem(utf8, file, path, JsonErrors.Reason(e)), e);
             }
             catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
             {
@@ -83,21 +83,9 @@ public static class SettingsReader
         }
     }
 
-    private static TemplateProblem Problem(byte[] utf8, string file, string path, string reason, JsonException? parse = null)
+    private static TemplateProblem Problem(byte[] utf8, string file, string path, string reason)
     {
-        int line, column;
-        if (parse?.LineNumber is { } l)
-        {
-            line = (int)l + 1;
-            column = (int)(parse.BytePositionInLine ?? 0) + 1;
-        }
-        else (line, column) = JsonLocator.Locate(utf8, path);
+        var (line, column) = JsonLocator.Locate(utf8, path);
         return new TemplateProblem(file, path, "", reason) { Line = line, Column = column };
-    }
-
-    private static string FirstLine(string message)
-    {
-        var nl = message.IndexOf('\n');
-        return nl < 0 ? message : message[..nl].TrimEnd();
     }
 }

@@ -92,6 +92,7 @@ public sealed partial class TemplateReader
         if (c.ValueKind != JsonValueKind.Object) throw new ValueException("a call is an object { \"target\": …, \"method\": … }", path);
         var call = new PersistentCall();
         var arguments = 0;
+        (JsonElement Value, string Path)? objectArgument = null;
         foreach (var p in c.EnumerateObject())
         {
             var ppath = JsonLocator.Child(path, p.Name);
@@ -105,7 +106,7 @@ public sealed partial class TemplateReader
                     case "float": call.argument = PersistentArgument.Float; call.floatArgument = (float)ReadValue(p.Value, typeof(float), ppath, objectPath)!; break;
                     case "string": call.argument = PersistentArgument.String; call.stringArgument = (string?)ReadValue(p.Value, typeof(string), ppath, objectPath) ?? ""; break;
                     case "bool": call.argument = PersistentArgument.Bool; call.boolArgument = (bool)ReadValue(p.Value, typeof(bool), ppath, objectPath)!; break;
-                    case "object": call.argument = PersistentArgument.Object; call.objectArgument = ReadAnyReference(p.Value, ppath, objectPath); break;
+                    case "object": call.argument = PersistentArgument.Object; objectArgument = (p.Value, ppath); break;
                     default: throw new ValueException($"unknown call member '{p.Name}' (target, method, and at most one of {string.Join(", ", argumentKeys)})", ppath);
                 }
             }
@@ -117,16 +118,37 @@ public sealed partial class TemplateReader
         }
         if (call.target is null) throw new ValueException("a call needs a \"target\"", path);
         if (call.method.Length == 0) throw new ValueException("a call needs a \"method\"", path);
+        if (objectArgument is { } arg) call.objectArgument = ReadObjectArgument(arg.Value, arg.Path, objectPath, call);
         return call;
     }
 
-    /// <summary>An object argument: an object of this template, or any asset by its kind prefix.</summary>
-    private object? ReadAnyReference(JsonElement e, string path, string objectPath)
+    /// <summary>
+    /// An object argument, read as the parameter of the called method wants it: "Table" is the object, its transform or
+    /// one of its components; "sprite:Icons/gem" an asset. The first overload it fits wins.
+    /// </summary>
+    private object? ReadObjectArgument(JsonElement e, string path, string objectPath, PersistentCall call)
     {
         if (e.ValueKind == JsonValueKind.Null) return null;
         if (e.ValueKind != JsonValueKind.String) throw Expected("an object path or an asset reference", e);
         var s = e.GetString()!;
-        if (!AssetKind.TrySplit(s, out var kind, out var resourcePath)) return ResolvePath(s, typeof(EngineObject));
-        return LoadAsset(resourcePath, AssetKind.NaturalType(kind), path, objectPath, complete: false, throwOnError: true);
+        var parameterTypes = PersistentCallBinder.ObjectParameterTypes(call.target!.GetType(), call.method);
+        if (parameterTypes.Count == 0)
+            throw new ValueException($"{call.target.GetType().Name} has no public void method '{call.method}' taking an object", JsonLocator.Child(path[..path.LastIndexOf('.')], "method"));
+        string? firstError = null;
+        foreach (var type in parameterTypes)
+        {
+            try
+            {
+                if (!AssetKind.TrySplit(s, out var kind, out var resourcePath)) return ResolvePath(s, type);
+                var wanted = AssetKind.KindOf(type) ?? AssetKind.Settings;
+                if (kind != wanted && !(kind == AssetKind.Template && typeof(EngineObject).IsAssignableFrom(type))) continue;
+                return LoadAsset(resourcePath, type, path, objectPath, complete: false, throwOnError: true);
+            }
+            catch (ValueException x)
+            {
+                firstError ??= x.Message;
+            }
+        }
+        throw new ValueException(firstError ?? $"'{s}' fits no parameter of {call.method}", path);
     }
 }

@@ -65,11 +65,7 @@ public sealed partial class TemplateReader
         }
         catch (JsonException e)
         {
-            throw new TemplateException(new TemplateProblem(file, e.Path ?? "", "", $"not valid JSON: {FirstLine(e.Message)}")
-            {
-                Line = (int)(e.LineNumber ?? -1) + 1,
-                Column = (int)(e.BytePositionInLine ?? -1) + 1,
-            }, e);
+            throw new TemplateException(JsonErrors.Problem(file, e), e);
         }
         catch (ValueException e)
         {
@@ -85,11 +81,7 @@ public sealed partial class TemplateReader
         try { doc = JsonDocument.Parse(utf8, DocumentOptions); }
         catch (JsonException e)
         {
-            throw new TemplateException(new TemplateProblem(file, e.Path ?? "", "", $"not valid JSON: {FirstLine(e.Message)}")
-            {
-                Line = (int)(e.LineNumber ?? -1) + 1,
-                Column = (int)(e.BytePositionInLine ?? -1) + 1,
-            }, e);
+            throw new TemplateException(JsonErrors.Problem(file, e), e);
         }
         using (doc)
         {
@@ -119,12 +111,6 @@ public sealed partial class TemplateReader
     }
 
     private TemplateException Fail() => new(problems.ToArray());
-
-    private static string FirstLine(string message)
-    {
-        var nl = message.IndexOf('\n');
-        return nl < 0 ? message : message[..nl].TrimEnd();
-    }
 
     private void Problem(string jsonPath, string objectPath, string reason)
     {

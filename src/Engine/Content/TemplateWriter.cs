@@ -58,7 +58,7 @@ public sealed partial class TemplateWriter
             var c = go.GetComponentAt(i);
             if (c is Transform || c.IsDestroyed) continue;
             var entry = new JsonObject { ["type"] = TypeResolver.NameOf(c.GetType(), typeof(Component)) };
-            var fields = WriteFields(c, Where(go) + ":" + c.GetType().Name, skip: null);
+            var fields = WriteFields(c, Where(go) + ":" + c.GetType().Name);
             if (fields.Count > 0) entry["fields"] = fields;
             components.Add(entry);
         }
@@ -83,7 +83,7 @@ public sealed partial class TemplateWriter
         var o = new JsonObject();
         var type = t.GetType();
         if (type != typeof(Transform)) o["type"] = TypeResolver.NameOf(type, typeof(Transform));
-        var fields = WriteFields(t, Where(t.GameObject) + ":transform", skip: null);
+        var fields = WriteFields(t, Where(t.GameObject) + ":transform");
         foreach (var (field, alias) in transformAliases)
         {
             if (!fields.ContainsKey(field)) continue;
@@ -100,13 +100,12 @@ public sealed partial class TemplateWriter
     }
 
     /// <summary>The saved fields of a component that differ from a fresh one's.</summary>
-    private JsonObject WriteFields(object target, string where, string[]? skip)
+    private JsonObject WriteFields(object target, string where)
     {
         var o = new JsonObject();
         var defaults = Fresh(target.GetType());
         foreach (var f in BaseFirst(target.GetType()))
         {
-            if (skip is not null && Array.IndexOf(skip, f.Name) >= 0) continue;
             var value = WriteValue(f.GetValue(target), f.FieldType, $"{where}.{f.Name}");
             if (defaults is not null && JsonNode.DeepEquals(value, Quietly(() => WriteValue(f.GetValue(defaults), f.FieldType, "")))) continue;
             o[f.Name] = value;

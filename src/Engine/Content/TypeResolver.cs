@@ -14,7 +14,8 @@ public static class TypeResolver
     private static readonly HashSet<Assembly> extraAssemblies = new();
     private static Dictionary<string, List<Type>>? byShortName;
     private static Dictionary<string, Type>? byFullName;
-    private static int assemblyCount;
+    private static int version;
+    private static int builtVersion = -1;
 
     static TypeResolver()
     {
@@ -28,7 +29,7 @@ public static class TypeResolver
         {
             var list = includeSubNamespaces ? namespaceTrees : exactNamespaces;
             if (!list.Contains(ns)) list.Add(ns);
-            byShortName = null;
+            Invalidate();
         }
     }
 
@@ -55,11 +56,14 @@ public static class TypeResolver
         }
         Dictionary<string, List<Type>> shortNames;
         Dictionary<string, Type> fullNames;
+        string[] exact, trees;
         lock (gate)
         {
             Build();
             shortNames = byShortName!;
             fullNames = byFullName!;
+            exact = exactNamespaces.ToArray();
+            trees = namespaceTrees.ToArray();
         }
 
         Type? found = null;
@@ -76,7 +80,7 @@ public static class TypeResolver
         }
         if (found is null)
         {
-            error = $"unknown type '{name}'";
+            error = $"unknown type '{name}' (short names are looked up in {string.Join(", ", exact.Concat(trees.Select(t => t + ".*")))}; other types need their full name)";
             return null;
         }
         if (!baseType.IsAssignableFrom(found))
@@ -97,20 +101,16 @@ public static class TypeResolver
 
     private static string ShortName(Type t) => t.DeclaringType is null ? t.Name : ShortName(t.DeclaringType) + "." + t.Name;
 
-    private static void Invalidate()
-    {
-        lock (gate)
-        {
-            byShortName = null;
-            byFullName = null;
-        }
-    }
+    // No lock here: assembly loads raise this on the loading thread, which may hold the runtime's loader lock while
+    // another thread holds ours inside GetTypes.
+    private static void Invalidate() => Interlocked.Increment(ref version);
 
     private static void Build()
     {
+        var current = Volatile.Read(ref version);
+        if (byShortName is not null && byFullName is not null && builtVersion == current) return;
+        builtVersion = current;
         var assemblies = AppDomain.CurrentDomain.GetAssemblies();
-        if (byShortName is not null && byFullName is not null && assemblies.Length == assemblyCount) return;
-        assemblyCount = assemblies.Length;
         var shortNames = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
         var fullNames = new Dictionary<string, Type>(StringComparer.Ordinal);
         var seen = new HashSet<Assembly>(assemblies);

@@ -46,6 +46,18 @@ internal static class ObjectCloner
         return (T)map[original];
     }
 
+    /// <summary>A copy of a tree that stays detached (a template copy, e.g. a scene about to start).</summary>
+    public static GameObject CloneDetached(GameObject source)
+    {
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var copy = CloneTree(source, map);
+        foreach (var (src, dst) in map)
+            if (src is Component sc) CopyFields(sc, (Component)dst, map);
+        foreach (var (_, dst) in map)
+            if (dst is Transform t) t.InvalidateAfterLoad();
+        return copy;
+    }
+
     private static GameObject CloneTree(GameObject src, Dictionary<EngineObject, EngineObject> map)
     {
         var transform = (Transform)Activator.CreateInstance(src.Transform.GetType())!;

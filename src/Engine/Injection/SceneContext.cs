@@ -25,6 +25,20 @@ public sealed class SceneContext
         return this;
     }
 
+    /// <summary>Adds a copy of a scene template (a loaded scene file): each child of its root becomes a root of the scene.</summary>
+    public SceneContext AddSceneTemplate(GameObject template)
+    {
+        var copy = ObjectCloner.CloneDetached(template);
+        var children = new List<Transform>();
+        for (var i = 0; i < copy.Transform.ChildCount; i++) children.Add(copy.Transform.GetChild(i));
+        foreach (var c in children)
+        {
+            c.SetParent(null, false);
+            if (c.GameObject.ActiveSelf || !copy.ActiveSelf) AddRoot(c.GameObject);
+        }
+        return this;
+    }
+
     /// <summary>Registers the shared components, builds the provider, then brings every root to life (inject, Awake, OnEnable).</summary>
     public IServiceProvider Start()
     {

@@ -19,7 +19,8 @@ public sealed class Light : Behaviour, IRegistered
 {
     public LightType type = LightType.Directional;
     public Color color = Color.Hex("#FFF1DC");
-    public float intensity = 1f;
+    /// <summary>Brightness of the light; 0.6 with the default ambient gives the game's bright, unclipped look.</summary>
+    public float intensity = 0.6f;
     public LightShadows shadows = LightShadows.Soft;
     /// <summary>How dark shadows get: 0 none, 1 only ambient light remains.</summary>
     public float shadowStrength = 0.75f;

@@ -12,6 +12,7 @@ public sealed class Material
     }
 
     public string name = "";
+    /// <summary>"Lit" (default), "Unlit", "Ghost" (translucent, rim-lit; always drawn as transparent) or, for particles and trails, "Additive".</summary>
     public string Shader { get; set; }
     public Color color = Color.White;
     public Texture2D? mainTexture;

@@ -30,7 +30,7 @@ public static partial class MeshPrimitives
     private static Mesh? Generate(string key) => key switch
     {
         "cube" => Cube(Vector3.One),
-        "roundedbox" => RoundedBox(Vector3.One, 0.15f, 4),
+        "roundedbox" => RoundedBox(Vector3.One, 0.15f, 3),
         "sphere" => Sphere(0.5f, 32, 16),
         "cylinder" => Cylinder(0.5f, 2f, 32),
         "cone" => Cone(0.5f, 1f, 32),

@@ -3,8 +3,9 @@ namespace Quillmark.Engine.Rendering;
 /// <summary>A scene's ambient light: a sky colour from above and a ground colour from below, and the sky gradient behind everything.</summary>
 public sealed class RenderEnvironment
 {
-    public Color ambientSkyColor = Color.Hex("#C9DDF2");
-    public Color ambientGroundColor = Color.Hex("#B8A993");
+    /// <summary>Light from above on upward faces; with the default sun (0.6) a lit white top comes out just white.</summary>
+    public Color ambientSkyColor = new(0.6f, 0.65f, 0.71f);
+    public Color ambientGroundColor = new(0.55f, 0.5f, 0.44f);
     public float ambientIntensity = 1f;
     /// <summary>Top and bottom of the background gradient drawn by cameras that clear to the sky.</summary>
     public Color skyTopColor = Color.Hex("#BDE6FF");

@@ -42,7 +42,7 @@ public class TemplateLoadTests
         Assert.Same(root, t.self);
         Assert.Equal([first, second], t.cups);
         Assert.Equal([table, cups[0].Find("Lid")!], t.marks);
-        Assert.Equal(4, t.onFixed.PersistentCallCount);
+        Assert.Equal(5, t.onFixed.PersistentCallCount);
         Assert.Same(first, t.onFixed.PersistentCalls[0].target);
         Assert.Equal(PersistentArgument.Int, t.onFixed.PersistentCalls[1].argument);
         Assert.Equal(3, t.onFixed.PersistentCalls[1].intArgument);
@@ -105,8 +105,8 @@ public class TemplateLoadTests
         var second2 = ObjectPaths.FindObject(again, "Table/Cup[1]", out _)!.Transform;
         Assert.Equal((99, TestMood.Angry), (t2.count, t2.mood));
         Assert.Same(second2.GameObject.GetComponent<TestCup>(), t2.cup);
-        Assert.Equal(5, t2.onFixed.PersistentCallCount);
-        Assert.Same(t2, t2.onFixed.PersistentCalls[4].target);
+        Assert.Equal(6, t2.onFixed.PersistentCallCount);
+        Assert.Same(t2, t2.onFixed.PersistentCalls[5].target);
         Assert.Equal(5f, t2.bounce.Evaluate(1f), 4);
         var extra2 = second2.Find("Extra")!;
         Assert.Same(extra2, t2.marks[^1]);
@@ -174,6 +174,7 @@ public class TemplateLoadTests
         t.onScore.Invoke(10);
         Assert.Equal((1, 10, "fixed"), (first.fixes, first.total, first.label));
         Assert.Equal(3, second.total);
+        Assert.Same(cloneCups, second.pointed);
         Assert.False(cloneCups.GetChild(0).Find("Lid")!.GameObject.ActiveSelf);
 
         // Neither the template nor the other copy saw any of it.

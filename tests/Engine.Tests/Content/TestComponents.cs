@@ -46,7 +46,11 @@ public sealed class TestCup : Behaviour
 
     public void Add(int amount) => total += amount;
 
+    [NonSerializedField] public Transform? pointed;
+
     public void SetLabel(string text) => label = text;
+
+    public void PointAt(Transform target) => pointed = target;
 
     public string Label
     {

@@ -44,7 +44,7 @@ public class RendererTests : IDisposable
     }
 
     [Fact]
-    public void Only_enabled_live_renderers_are_registered_for_drawing()
+    public void Only_enabled_renderers_on_active_objects_are_registered_for_drawing()
     {
         var a = Box("A");
         var b = Box("B");
@@ -54,7 +54,11 @@ public class RendererTests : IDisposable
         Assert.Equal(1, host.Scene.RendererCount);
         Assert.Same(b, host.Scene.GetRenderer(0));
 
+        b.GameObject.SetActive(false);
+        Assert.Equal(0, host.Scene.RendererCount);
+
         a.Enabled = true;
+        b.GameObject.SetActive(true);
         EngineObject.DestroyImmediate(a.GameObject);
         Assert.Equal(1, host.Scene.RendererCount);
         Assert.Same(b, host.Scene.GetRenderer(0));

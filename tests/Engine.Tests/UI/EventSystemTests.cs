@@ -420,4 +420,21 @@ public class EventSystemTests
         s.Ui.Frames(10);
         Assert.Equal(button.DisabledColor, image.Tint);
     }
+
+    [Fact]
+    public void A_cloned_button_starts_without_the_listeners_of_its_original()
+    {
+        using var s = new Setup();
+        var original = s.Button();
+        var copy = EngineObject.Instantiate(original.GameObject, s.Canvas.Transform).GetComponent<Button>()!;
+        ((Quillmark.Engine.UI.RectTransform)copy.Transform).AnchoredPosition = new Vector2(540, 400);
+        var copyClicks = 0;
+        copy.onClick.AddListener(() => copyClicks++);
+        Assert.Same(copy.GetComponent<Image>(), copy.TargetGraphic);
+
+        s.Script.Tap(new Vector2(540, 400));
+        s.Run();
+        Assert.Equal((0, 1), (s.Clicks, copyClicks));
+        Assert.Equal(1, original.onClick.ListenerCount);
+    }
 }

@@ -194,3 +194,44 @@ public class RectTransformTests
         Assert.Equal(new Vector2(500, 500), new Vector2(MathF.Round(world.Center.X), MathF.Round(world.Center.Y)));
     }
 }
+
+public class RectTransformUtilityTests
+{
+    [Fact]
+    public void Screen_points_convert_into_a_rectangle_through_its_scale_and_rotation()
+    {
+        using var ui = new UiScene(540, 960);
+        var canvas = ui.NewCanvas();
+        var card = UiScene.Box("Card", canvas.Transform, new Vector2(540, 960), new Vector2(400, 200));
+        card.LocalEulerAngles = new Vector3(0, 0, 90);
+
+        // Canvas units are half pixels here; the card is turned a quarter to the left, so screen up is its +x.
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(card, new Vector2(270, 480 + 50), null, out var local));
+        Assert.Equal(100f, local.X, 0.01f);
+        Assert.Equal(0f, local.Y, 0.01f);
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(card, new Vector2(270 + 40, 480 + 90)));
+        Assert.False(RectTransformUtility.RectangleContainsScreenPoint(card, new Vector2(270 + 60, 480)));
+
+        // Edge-on to the screen there is no point to find.
+        card.LocalEulerAngles = new Vector3(0, 90, 0);
+        Assert.False(RectTransformUtility.ScreenPointToLocalPointInRectangle(card, new Vector2(270, 480), null, out _));
+    }
+
+    [Fact]
+    public void World_points_become_screen_points_through_a_camera_or_as_they_are()
+    {
+        using var ui = new UiScene(540, 960);
+        var camGo = new GameObject("Camera");
+        camGo.Transform.Position = new Vector3(0, 0, -10);
+        var cam = camGo.AddComponent<Camera>();
+        Assert.Equal(new Vector2(270, 480), RectTransformUtility.WorldToScreenPoint(cam, Vector3.Zero));
+        Assert.Equal(new Vector2(12, 34), RectTransformUtility.WorldToScreenPoint(null, new Vector3(12, 34, 5)));
+
+        // A scene point followed by an overlay: into the local space of its parent rectangle.
+        var canvas = ui.NewCanvas();
+        var layer = UiScene.Rect("Overlays", canvas.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var screen = RectTransformUtility.WorldToScreenPoint(cam, Vector3.Zero);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(layer, screen, canvas.WorldCamera, out var local);
+        Assert.Equal(Vector2.Zero, local);
+    }
+}

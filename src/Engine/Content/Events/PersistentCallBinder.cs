@@ -61,6 +61,22 @@ internal static class PersistentCallBinder
         return plain is null ? null : _ => plain();
     }
 
+    /// <summary>The parameter types of the public void one-argument methods named <paramref name="method"/> that take an object.</summary>
+    public static List<Type> ObjectParameterTypes(Type target, string method)
+    {
+        var result = new List<Type>();
+        foreach (var m in target.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (m.Name != method || m.ReturnType != typeof(void) || m.IsGenericMethodDefinition) continue;
+            var ps = m.GetParameters();
+            if (ps.Length == 1 && !ps[0].ParameterType.IsValueType && ps[0].ParameterType != typeof(string) && !ps[0].ParameterType.IsByRef)
+                result.Add(ps[0].ParameterType);
+        }
+        var setter = target.GetProperty(method, BindingFlags.Instance | BindingFlags.Public)?.GetSetMethod();
+        if (setter is not null && setter.GetParameters()[0].ParameterType is { IsValueType: false } p && p != typeof(string)) result.Add(p);
+        return result;
+    }
+
     private static Action Fixed<TArg>(Action<TArg> action, TArg value) => () => action(value);
 
     private static Action WrapObject<TParam>(MethodInfo m, object target, object? argument)

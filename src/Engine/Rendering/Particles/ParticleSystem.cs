@@ -27,7 +27,7 @@ public sealed partial class ParticleSystem : Behaviour, IRegistered
     private bool paused;
     private FastRandom random;
     private bool seeded;
-    private static uint autoSeed = 0x2545F491u;
+    private static int autoSeeds;
 
     [ThreadStatic] private static Stack<List<ParticleSystem>>? listPool;
 
@@ -126,7 +126,7 @@ public sealed partial class ParticleSystem : Behaviour, IRegistered
 
     private void Reseed()
     {
-        var seed = useAutoRandomSeed ? autoSeed = autoSeed * 1664525u + 1013904223u : randomSeed;
+        var seed = useAutoRandomSeed ? (uint)Interlocked.Increment(ref autoSeeds) * 2654435761u : randomSeed;
         random = new FastRandom(seed);
         seeded = true;
     }

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Quillmark.Bench.Harness;
+using Quillmark.Desktop;
+using Quillmark.Desktop.Rendering;
+using Quillmark.Engine;
+using Quillmark.Engine.Rendering;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Quillmark.Bench.Suites;
+
+public sealed partial class RenderSuite
+{
+    /// <summary>
+    /// The same meshes, shader, transforms and particle quads issued straight to Raylib with everything worked out
+    /// beforehand: no scene walk, culling, sorting, property blocks or per-draw uniforms.
+    /// </summary>
+    private static unsafe FrameStats MeasureRaw(BenchOptions options)
+    {
+        using var host = new GameHost(new HeadlessPlatform { ScreenWidth = Width, ScreenHeight = Height });
+        var (camera, ps, positions, colors) = BuildScene(host);
+        using var meshes = new GpuMeshCache();
+        using var lit = new ShaderProgram(Shaders.LitVertex, Shaders.LitFragment, "lit");
+        meshes.TryGet(MeshPrimitives.Get("roundedbox")!, out var gpu);
+        var mesh = gpu.Gpu;
+        var transforms = new Matrix4x4[MeshCount];
+        var rlColors = new RlColor[MeshCount];
+        for (var i = 0; i < MeshCount; i++)
+        {
+            transforms[i] = GlSpace.ToRaylib(Matrix4x4.CreateScale(0.8f) * Matrix4x4.CreateTranslation(positions[i]));
+            rlColors[i] = SceneRenderer.ToRl(colors[i]);
+        }
+        lit.Set(lit.LightDir, Vector3.Normalize(new Vector3(0.5f, -1f, 0.4f)));
+        lit.Set(lit.LightColor, new Vector3(0.6f));
+        lit.Set(lit.AmbientSky, new Vector3(0.6f, 0.65f, 0.7f));
+        lit.Set(lit.AmbientGround, new Vector3(0.55f, 0.5f, 0.44f));
+        lit.Set(lit.ShadowOn, 0f);
+        lit.Set(lit.TintColor, Vector4.One);
+        lit.Set(lit.ViewPos, camera.Transform.Position);
+
+        var view = GlSpace.ToRaylib(camera.WorldToCameraMatrix);
+        var projection = GlSpace.ToRaylib(GlSpace.Projection(camera.ProjectionMatrix));
+        var rot = camera.Transform.Rotation;
+        var right = Vector3.Transform(Rotations.Right, rot);
+        var up = Vector3.Transform(Rotations.Up, rot);
+        var particles = ps.Particles.ToArray();
+        var toWorld = ps.SimulationToWorld;
+        var dot = Raylib.LoadTextureFromImage(Raylib.GenImageGradientRadial(64, 64, 0f, RlColor.White, RlColor.Blank));
+        var top = SceneRenderer.ToRl(host.Scene.Environment.skyTopColor);
+        var bottom = SceneRenderer.ToRl(host.Scene.Environment.skyBottomColor);
+
+        void Frame()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(bottom);
+            Raylib.DrawRectangleGradientV(0, 0, Width, Height, top, bottom);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.SetMatrixModelView(view);
+            Rlgl.EnableDepthTest();
+            Rlgl.SetCullFace(GlSpace.CullEngineBackFaces);
+            for (var i = 0; i < MeshCount; i++)
+            {
+                lit.Material.Maps[(int)MaterialMapIndex.Albedo].Color = rlColors[i];
+                Raylib.DrawMesh(mesh, lit.Material, transforms[i]);
+            }
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.SetTexture(dot.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (var i = 0; i < particles.Length; i++)
+            {
+                var c = Vector3.Transform(particles[i].position, toWorld);
+                var h = particles[i].size * 0.5f;
+                var r = right * h;
+                var u = up * h;
+                Rlgl.Color4ub(255, 240, 200, 255);
+                Rlgl.TexCoord2f(0, 0); V(c - r + u);
+                Rlgl.TexCoord2f(0, 1); V(c - r - u);
+                Rlgl.TexCoord2f(1, 1); V(c + r - u);
+                Rlgl.TexCoord2f(1, 0); V(c + r + u);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(GlSpace.CullGlBackFaces);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.DisableDepthTest();
+            Raylib.EndDrawing();
+        }
+        try
+        {
+            return FrameMeter.Measure("raw Raylib, same draw list", Frame, options);
+        }
+        finally
+        {
+            Raylib.UnloadTexture(dot);
+        }
+    }
+
+    private static void V(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+}

@@ -1,0 +1,72 @@
+using System.CommandLine;
+using Microsoft.Extensions.Logging;
+using Quillmark.App.Logging;
+using Quillmark.Engine;
+using Quillmark.Engine.Prefs;
+using Quillmark.Game;
+
+namespace Quillmark.App;
+
+/// <summary>Starts the game from the command line: data directory, logs, save, then a window or the headless host.</summary>
+public static class GameLauncher
+{
+    public const int DefaultHeadlessFrames = 600;
+
+    public static int Run(ParseResult result, GameOptions options)
+    {
+        string dataDir;
+        try
+        {
+            dataDir = DataDirectory.Resolve(result.GetValue(options.DataDir)?.FullName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            Console.Error.WriteLine($"quillmark: cannot use the data directory: {e.Message}");
+            return 2;
+        }
+
+        using var file = new FileLoggerProvider(dataDir);
+        using var loggerFactory = LoggerFactory.Create(b =>
+        {
+            b.SetMinimumLevel(LogLevel.Information);
+            b.AddProvider(file);
+            b.AddSimpleConsole(c => c.SingleLine = true);
+            b.AddFilter<Microsoft.Extensions.Logging.Console.ConsoleLoggerProvider>(level => level >= LogLevel.Warning);
+        });
+        var log = loggerFactory.CreateLogger("Quillmark");
+        log.LogInformation("data directory {Dir}", dataDir);
+
+        if (result.GetValue(options.Reset))
+        {
+            var moved = FilePreferences.MoveAside(dataDir);
+            log.LogWarning("--reset: the previous save was moved to {Path}; starting fresh", moved.Length > 0 ? moved : "(there was none)");
+        }
+        var prefs = new FilePreferences(dataDir, loggerFactory.CreateLogger("Quillmark.Save"));
+        if (prefs.LoadResult.NeedsAttention) log.LogWarning("{Message}", prefs.LoadResult.Message);
+
+        var start = new GameStartOptions
+        {
+            DataDirectory = dataDir,
+            Services = options.Services.Read(result),
+            Language = result.GetValue(options.Language),
+        };
+        var frames = result.GetValue(options.Frames);
+        var screenshot = result.GetValue(options.Screenshot);
+
+        if (result.GetValue(options.Headless))
+            return RunHeadless(start, prefs, loggerFactory, frames ?? DefaultHeadlessFrames);
+        return WindowLauncher.Run(start, prefs, loggerFactory, result.GetValue(options.Window) is { } w ? GameOptions.ParseSize(w) : null,
+            result.GetValue(options.Fullscreen), screenshot?.FullName, frames);
+    }
+
+    private static int RunHeadless(GameStartOptions start, FilePreferences prefs, ILoggerFactory loggerFactory, int frames)
+    {
+        using var host = new HeadlessHost(1080, 1920, TimeProvider.System, loggerFactory);
+        host.Preferences = prefs;
+        using var session = GameBootstrap.Start(host, start);
+        host.RunFrames(frames);
+        prefs.Save();
+        loggerFactory.CreateLogger("Quillmark").LogInformation("ran {Frames} frames headless", frames);
+        return 0;
+    }
+}

@@ -1,0 +1,64 @@
+using System.CommandLine;
+using System.Globalization;
+using Quillmark.Game.Platform;
+
+namespace Quillmark.App;
+
+/// <summary>The options of the game itself (the root command).</summary>
+public sealed class GameOptions
+{
+    public Option<DirectoryInfo?> DataDir { get; } = new("--data-dir")
+    {
+        Description = "Where saves, logs and analytics live. Default: $XDG_DATA_HOME/quillmark or ~/.local/share/quillmark.",
+    };
+
+    public Option<string?> Language { get; } = new("--language") { Description = "Start in this language (name or code: en, ru, de, es, fr)." };
+
+    public Option<bool> Reset { get; } = new("--reset") { Description = "Move the current save aside (kept, renamed) and start fresh." };
+
+    public Option<string?> Window { get; } = new("--window") { Description = "Window size as WIDTHxHEIGHT, e.g. 540x960." };
+
+    public Option<bool> Fullscreen { get; } = new("--fullscreen") { Description = "Start in full screen (F11 toggles)." };
+
+    public Option<bool> Headless { get; } = new("--headless") { Description = "Run without a window (use with --frames)." };
+
+    public Option<int?> Frames { get; } = new("--frames") { Description = "Run this many frames, then exit." };
+
+    public Option<FileInfo?> Screenshot { get; } = new("--screenshot") { Description = "Render --frames frames (default 120), save the last as this PNG and exit." };
+
+    public GameServicesCommandLine Services { get; } = new();
+
+    public void AddTo(Command command)
+    {
+        command.Options.Add(DataDir);
+        Services.AddTo(command);
+        command.Options.Add(Language);
+        command.Options.Add(Reset);
+        command.Options.Add(Window);
+        command.Options.Add(Fullscreen);
+        command.Options.Add(Headless);
+        command.Options.Add(Frames);
+        command.Options.Add(Screenshot);
+        Window.Validators.Add(r =>
+        {
+            var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : null;
+            if (text is not null && ParseSize(text) is null) r.AddError($"--window: '{text}' is not a size like 540x960 (each side 200..8192)");
+        });
+        Frames.Validators.Add(r =>
+        {
+            // Conversion errors are reported by the parser itself; only judge what parsed.
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, CultureInfo.InvariantCulture, out var n) && n < 1)
+                r.AddError($"--frames: must be at least 1 (got {n})");
+        });
+    }
+
+    /// <summary>"540x960" → (540, 960); null when it is not a sane size.</summary>
+    public static (int Width, int Height)? ParseSize(string text)
+    {
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length != 2) return null;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)) return null;
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)) return null;
+        return w is >= 200 and <= 8192 && h is >= 200 and <= 8192 ? (w, h) : null;
+    }
+}

@@ -1,0 +1,49 @@
+using Quillmark.Engine;
+using Raylib_cs;
+
+namespace Quillmark.Desktop;
+
+/// <summary>The desktop window as the engine's platform: its size in pixels, the monitor's DPI, focus and frame rate.</summary>
+public sealed class DesktopPlatform : IPlatform
+{
+    public const float UnknownDpi = 96f;
+
+    private int targetFrameRate = 60;
+
+    public int ScreenWidth => Raylib.IsWindowReady() ? Math.Max(1, Raylib.GetRenderWidth()) : WindowState.DefaultWidth;
+    public int ScreenHeight => Raylib.IsWindowReady() ? Math.Max(1, Raylib.GetRenderHeight()) : WindowState.DefaultHeight;
+
+    public float Dpi
+    {
+        get
+        {
+            if (!Raylib.IsWindowReady()) return UnknownDpi;
+            var monitor = Raylib.GetCurrentMonitor();
+            return DpiFrom(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorPhysicalWidth(monitor));
+        }
+    }
+
+    /// <summary>Pixels per inch from a monitor's width in pixels and millimetres; 96 when the monitor does not say or says nonsense.</summary>
+    public static float DpiFrom(int widthPixels, int widthMillimetres)
+    {
+        if (widthPixels <= 0 || widthMillimetres <= 0) return UnknownDpi;
+        var dpi = widthPixels / (widthMillimetres / 25.4f);
+        return dpi is >= 50f and <= 1000f ? dpi : UnknownDpi;
+    }
+
+    public Rect SafeArea => new(0, 0, ScreenWidth, ScreenHeight);
+
+    public bool IsFocused => !Raylib.IsWindowReady() || Raylib.IsWindowFocused();
+
+    public string DeviceModel => $"Desktop ({Environment.OSVersion.Platform}, {Environment.ProcessorCount} cores)";
+
+    public int TargetFrameRate
+    {
+        get => targetFrameRate;
+        set
+        {
+            targetFrameRate = value;
+            if (Raylib.IsWindowReady()) Raylib.SetTargetFPS(value);
+        }
+    }
+}

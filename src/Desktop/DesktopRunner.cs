@@ -1,0 +1,139 @@
+using Microsoft.Extensions.Logging;
+using Quillmark.Desktop.Rendering;
+using Quillmark.Engine;
+using Raylib_cs;
+
+namespace Quillmark.Desktop;
+
+/// <summary>
+/// Drives a <see cref="GameHost"/> from the window: one <see cref="GameHost.Tick"/> per displayed frame, with drawing
+/// in the host's draw phase. F11 or Alt+Enter toggles full screen, F12 saves a screenshot into the data directory;
+/// Escape is the game's. While the window is minimised no frames run, so frame timers pause.
+/// </summary>
+public sealed class DesktopRunner : IDisposable
+{
+    private readonly DesktopWindow window;
+    private GameHost? attached;
+    private bool focused = true;
+    private double lastTime = -1;
+
+    public DesktopRunner(DesktopWindow window)
+    {
+        this.window = window;
+        Renderer = new SceneRenderer();
+        // The UI draws over every camera; it needs the GL context, which the window already made.
+        Ui = new Ui.UiRenderer();
+        Renderer.Overlays.Add(Ui);
+    }
+
+    public SceneRenderer Renderer { get; }
+
+    public Ui.UiRenderer Ui { get; }
+
+    /// <summary>Puts the renderer into the host's draw phase and the window's quality defaults into its settings.</summary>
+    public void Attach(GameHost host)
+    {
+        if (attached == host) return;
+        if (attached is not null) attached.RemoveSystem(FramePhase.Draw, Renderer);
+        attached = host;
+        window.ApplyQualityDefaults(host.Scene.Quality);
+        host.AddSystem(FramePhase.Draw, Renderer);
+    }
+
+    /// <summary>Runs until the window is closed or the game quits (or, with <paramref name="maxFrames"/>, that many frames ran).</summary>
+    public void Run(GameHost host, int? maxFrames = null)
+    {
+        Attach(host);
+        var start = host.Clock.FrameCount;
+        while (!Raylib.WindowShouldClose() && !host.Application.QuitRequested)
+        {
+            if (maxFrames is { } n && host.Clock.FrameCount - start >= n) break;
+            Frame(host, null);
+        }
+    }
+
+    /// <summary>Renders <paramref name="frames"/> frames at a steady 60 per second and saves the last one to <paramref name="file"/>.</summary>
+    public void RunForScreenshot(GameHost host, string file, int frames)
+    {
+        Attach(host);
+        frames = Math.Max(1, frames);
+        for (var i = 0; i < frames; i++)
+        {
+            Raylib.BeginDrawing();
+            host.Tick(1f / 60f);
+            if (i == frames - 1) window.SaveScreenshot(file);
+            Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>Renders <paramref name="frames"/> frames at 60 per second and returns the pixels of the last.</summary>
+    public ScreenPixels RenderAndCapture(GameHost host, int frames)
+    {
+        Attach(host);
+        ScreenPixels? pixels = null;
+        frames = Math.Max(1, frames);
+        for (var i = 0; i < frames; i++)
+        {
+            Raylib.BeginDrawing();
+            host.Tick(1f / 60f);
+            if (i == frames - 1) pixels = window.CaptureScreen();
+            Raylib.EndDrawing();
+        }
+        return pixels!;
+    }
+
+    private void Frame(GameHost host, string? capture)
+    {
+        if (Raylib.IsWindowMinimized())
+        {
+            Raylib.PollInputEvents();
+            Raylib.WaitTime(0.05);
+            lastTime = -1;
+            return;
+        }
+        var now = Raylib.GetTime();
+        var dt = lastTime < 0 ? 1f / 60f : (float)(now - lastTime);
+        lastTime = now;
+
+        var isFocused = Raylib.IsWindowFocused();
+        if (isFocused != focused)
+        {
+            focused = isFocused;
+            host.Application.RaiseFocusChanged(isFocused);
+        }
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) window.ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) capture = NextScreenshotPath(host);
+
+        Raylib.BeginDrawing();
+        host.Tick(dt);
+        if (capture is not null)
+        {
+            try
+            {
+                window.SaveScreenshot(capture);
+                host.Logger.LogInformation("Screenshot saved to {Path}", capture);
+            }
+            catch (IOException e)
+            {
+                host.Logger.LogWarning("Screenshot failed: {Message}", e.Message);
+            }
+        }
+        Raylib.EndDrawing();
+    }
+
+    private string NextScreenshotPath(GameHost host)
+    {
+        var stamp = host.WallClock.GetLocalNow().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var path = Path.Combine(window.DataDirectory, $"screenshot-{stamp}.png");
+        for (var n = 2; File.Exists(path); n++) path = Path.Combine(window.DataDirectory, $"screenshot-{stamp}-{n}.png");
+        return path;
+    }
+
+    public void Dispose()
+    {
+        attached?.RemoveSystem(FramePhase.Draw, Renderer);
+        Ui.Dispose();
+        Renderer.Dispose();
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Quillmark.Desktop.Rendering;
+
+/// <summary>A compiled shader with its uniform locations looked up once, and the Raylib material that carries it.</summary>
+internal sealed unsafe class ShaderProgram : IDisposable
+{
+    public readonly Shader Shader;
+    public Material Material;
+    /// <summary>The shadow switch last sent, so per-draw changes cost a uniform only when they differ.</summary>
+    public float ShadowOnValue = -1f;
+    public readonly int TintColor, Grayscale, LightDir, LightColor, AmbientSky, AmbientGround, ViewPos, LightVP, ShadowMap, ShadowOn, ShadowStrength, ShadowTexel, ShadowNormalOffset;
+
+    public ShaderProgram(string vertex, string fragment, string name)
+    {
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"the {name} shader did not compile (see the GL log above)");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+        TintColor = Loc("tintColor");
+        Grayscale = Loc("grayscale");
+        LightDir = Loc("lightDir");
+        LightColor = Loc("lightColor");
+        AmbientSky = Loc("ambientSky");
+        AmbientGround = Loc("ambientGround");
+        ViewPos = Loc("viewPos");
+        LightVP = Loc("lightVP");
+        ShadowMap = Loc("shadowMap");
+        ShadowOn = Loc("shadowOn");
+        ShadowStrength = Loc("shadowStrength");
+        ShadowTexel = Loc("shadowTexel");
+        ShadowNormalOffset = Loc("shadowNormalOffset");
+    }
+
+    private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    public void Set(int loc, float v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
+    }
+
+    public void Set(int loc, int v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int);
+    }
+
+    public void Set(int loc, Vector3 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    }
+
+    public void Set(int loc, Vector4 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
+    }
+
+    public void Set(int loc, Matrix4x4 raylibMatrix)
+    {
+        if (loc >= 0) Raylib.SetShaderValueMatrix(Shader, loc, raylibMatrix);
+    }
+
+    public void Dispose()
+    {
+        // The material's maps are freed by hand: UnloadMaterial would also unload the shader a second time.
+        Raylib.MemFree(Material.Maps);
+        Raylib.UnloadShader(Shader);
+    }
+}

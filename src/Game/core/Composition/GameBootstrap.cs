@@ -1,0 +1,75 @@
+using Microsoft.Extensions.Logging;
+using Quillmark.Engine;
+using Quillmark.Game.Localization;
+using Quillmark.Game.Map;
+using Quillmark.Game.Platform;
+
+namespace Quillmark.Game;
+
+/// <summary>
+/// Starts the game on a host: the platform stand-ins, the composition root, then the main scene, whose components are
+/// injected before they wake.
+/// </summary>
+public static class GameBootstrap
+{
+    public const string MAIN_SCENE = "Scenes/Main";
+
+    public static GameSession Start(GameHost host, GameStartOptions options)
+    {
+        host.MakeCurrent();
+        var log = host.LoggerFactory.CreateLogger("Quillmark.Game");
+        var loader = EngineResourceLoader.Instance;
+        var analytics = AnalyticsLog.InDataDirectory(options.DataDirectory, host.WallClock, log);
+        var services = new DesktopGameServices(options.Services, host.WallClock, log);
+        var haptics = new DesktopHaptics(options.PlaySound ?? (_ => { }));
+        var localization = new LocalizationService(host.Preferences);
+        localization.ImportFromResources(loader, log);
+        if (!string.IsNullOrWhiteSpace(options.Language) && !SelectLanguage(localization, options.Language))
+            log.LogWarning("unknown language '{Language}'; keeping {Current}", options.Language, localization.CurrentLanguage);
+
+        var platform = new GamePlatform(services, analytics, haptics, localization);
+        var installer = new GameInstaller(host, platform, loader);
+        var context = new SceneContext(host);
+        installer.InstallBindings(context.Services, (settings, stats) =>
+            new MetaState(settings, new MetaStatsAdapter(stats), host.Preferences, host.WallClock, new MetaAnalyticsAdapter(analytics), host.FrameProvider));
+
+        var scene = Resources.Load<GameObject>(options.MainScene)
+            ?? throw new InvalidOperationException($"the main scene \"{options.MainScene}\" is not in the game's resources");
+        context.AddSceneTemplate(scene);
+        context.Start();
+        log.LogInformation("game started: settings {Settings}, cohort '{Cohort}', language {Language}", installer.SettingsAssetName,
+            installer.CohortName, localization.CurrentLanguage);
+        return new GameSession(installer, analytics, services, localization);
+    }
+
+    private static bool SelectLanguage(LocalizationService localization, string wanted)
+    {
+        foreach (var l in localization.Languages)
+        {
+            if (string.Equals(l.Name, wanted, StringComparison.OrdinalIgnoreCase) || string.Equals(l.Code, wanted, StringComparison.OrdinalIgnoreCase))
+                return localization.SetLanguage(l.Name, l.Code);
+        }
+        return false;
+    }
+
+    private sealed class MetaStatsAdapter(PlayerStats stats) : IMetaPlayerStats
+    {
+        public int CurrentGems => stats.Gems.CurrentValue;
+    }
+
+    private sealed class MetaAnalyticsAdapter(IAnalytics analytics) : IMetaAnalytics
+    {
+        public void TrackEvent(string eventName, IReadOnlyDictionary<string, object> properties) => analytics.TrackBoth(eventName, properties);
+    }
+}
+
+/// <summary>What a started game holds on to; disposing it closes the analytics file.</summary>
+public sealed class GameSession(GameInstaller installer, AnalyticsLog analytics, DesktopGameServices services, LocalizationService localization) : IDisposable
+{
+    public GameInstaller Installer { get; } = installer;
+    public AnalyticsLog Analytics { get; } = analytics;
+    public DesktopGameServices Services { get; } = services;
+    public LocalizationService Localization { get; } = localization;
+
+    public void Dispose() => Analytics.Dispose();
+}

@@ -1,0 +1,16 @@
+using Quillmark.Game.Platform;
+
+namespace Quillmark.Game;
+
+/// <summary>What the executable hands the game: where its files live and how the stand-in services behave.</summary>
+public sealed record GameStartOptions
+{
+    public required string DataDirectory { get; init; }
+    public GameServicesOptions Services { get; init; } = new();
+    /// <summary>A language name or code to switch to at start ("de", "Russian"); null keeps the stored one.</summary>
+    public string? Language { get; init; }
+    /// <summary>Plays a short sound by name ("Success", "LightImpact" …) for the haptics stand-in.</summary>
+    public Action<string>? PlaySound { get; init; }
+    /// <summary>The scene file to start.</summary>
+    public string MainScene { get; init; } = GameBootstrap.MAIN_SCENE;
+}
