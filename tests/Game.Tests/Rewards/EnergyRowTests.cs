@@ -1,5 +1,6 @@
 using Quillmark.Engine;
 using Quillmark.Game.Rewards;
+using Quillmark.Game.Screens;
 
 namespace Quillmark.Game.Tests.Rewards;
 

@@ -9,6 +9,7 @@ using Quillmark.Game.Localization;
 using Quillmark.Game.Notifications;
 using Quillmark.Game.Platform;
 using Quillmark.Game.Rewards;
+using Quillmark.Game.Screens;
 using Quillmark.Game.Tests.Support;
 
 namespace Quillmark.Game.Tests.Rewards;

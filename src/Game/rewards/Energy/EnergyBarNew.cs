@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmark.Engine;
+using Quillmark.Game.Screens;
 using Quillmark.Game.Tweens;
 using R3;
 

@@ -11,8 +11,8 @@ namespace Quillmark.Game.Rewards;
 /// the bar flies the difference between the true total and the shown count as icons from the source, and the
 /// count rises as each icon lands.
 /// </summary>
-[SceneService]
-public sealed partial class ResourceBar : Behaviour
+[SceneService(As = [typeof(IGemsCounter)])]
+public sealed partial class ResourceBar : Behaviour, IGemsCounter
 {
     /// <summary>The number shown.</summary>
     public Text? countLabel;

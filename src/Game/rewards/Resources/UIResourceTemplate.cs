@@ -14,7 +14,7 @@ public sealed partial class UIResourceTemplate : Behaviour
     public Vector2 minMaxScale = new(0.85f, 1.1f);
 
     /// <summary>Range of the burst distance, in the destination's local units.</summary>
-    public Vector2 minMaxInitialDistance = new(60f, 160f);
+    public Vector2 minMaxInitialDistance = new(110f, 240f);
 
     public float initialMovementTime = 0.3f;
 
