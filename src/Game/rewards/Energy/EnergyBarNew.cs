@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmark.Engine;
+using Quillmark.Game.Screens;
 using Quillmark.Game.Tweens;
 using R3;
 
@@ -82,7 +83,7 @@ public sealed class EnergyBarNew : Behaviour
             if (i == current && energyTimer is not null)
             {
                 energyTimer.Transform.SetParent(heart.Transform, false);
-                energyTimer.Transform.LocalPosition = new Vector3(0f, -timerOffset, 0f);
+                RectSettle.MoveLocal(energyTimer.Transform, new Vector3(0f, -timerOffset, 0f));
             }
             if (prev > i && i >= current) heart.PlayBreak();
         }

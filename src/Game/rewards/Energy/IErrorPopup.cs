@@ -1,8 +1,7 @@
-namespace Quillmark.Game.Rewards;
+namespace Quillmark.Game.Screens;
 
-/// <summary>The message box every "no advert ready" case ends in.</summary>
+/// <summary>The small popup that shows a message term (translated when shown) and an additional text.</summary>
 public interface IErrorPopup
 {
-    /// <summary>Shows the translation of the term <paramref name="message"/> followed by <paramref name="additionText"/> as it is.</summary>
     void ShowPopup(string message, string additionText);
 }

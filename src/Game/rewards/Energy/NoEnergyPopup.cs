@@ -3,6 +3,7 @@ using Quillmark.Engine;
 using Quillmark.Engine.UI;
 using Quillmark.Game.Localization;
 using Quillmark.Game.Platform;
+using Quillmark.Game.Screens;
 using Quillmark.Game.Tweens;
 using R3;
 
@@ -24,7 +25,7 @@ public sealed class NoEnergyPopup : Behaviour
     public MBTweenAnimation? showAnimation;
 
     /// <summary>The popup's fixed texts, translated when shown and again after a language switch.</summary>
-    public List<TermText> texts = new();
+    public List<FixedText> texts = new();
 
     [Inject] private PlayerStats playerStats = null!;
     [Inject] private GameSettings gameSettings = null!;
@@ -40,6 +41,14 @@ public sealed class NoEnergyPopup : Behaviour
 
     /// <summary>Energy units one watched advert gives (read from the settings on start).</summary>
     public int EnergyPerAd => energyPerAd;
+
+    /// <summary>A fixed label of the popup and the localization term it shows.</summary>
+    [Serializable]
+    public sealed class FixedText
+    {
+        public Text? label;
+        public string term = "";
+    }
 
     protected override void OnEnable() => adsButton?.GameObject.SetActive(true);
 

@@ -2,27 +2,26 @@ using Quillmark.Engine;
 using Quillmark.Engine.Rendering;
 using Quillmark.Game.Tweens;
 
-namespace Quillmark.Game.Rewards;
+namespace Quillmark.Game.Screens;
 
-/// <summary>One heart of the energy row: a filled image over an empty outline, and an optional break effect.</summary>
+/// <summary>A heart of the energy row: filled while the unit is there, breaking when it is spent.</summary>
 public sealed class UIHeartIcon : Behaviour
 {
-    /// <summary>The filled heart, shown while the unit is there.</summary>
     public GameObject? fillIcon;
 
-    /// <summary>Sparks played when the unit is spent (optional).</summary>
+    /// <summary>Played when the unit is spent (optional).</summary>
     public ParticleSystem? breakFx;
 
-    /// <summary>
-    /// A broken-heart pop played with the sparks (optional). Particles are drawn in the world, so the UI needs a
-    /// drawn counterpart for the break to read on screen.
-    /// </summary>
-    public MBTweenAnimation? breakAnimation;
+    /// <summary>The break drawn on the canvas: a shake and flying shards (optional).</summary>
+    public MBTweenAnimationAbstract? breakAnimation;
 
-    /// <summary>Shows <see cref="fillIcon"/> exactly when <paramref name="fill"/>.</summary>
-    public void SetFill(bool fill) => fillIcon?.SetActive(fill);
+    public void SetFill(bool fill)
+    {
+        fillIcon?.SetActive(fill);
+        // A refilled heart shows no leftover shards.
+        if (fill) breakAnimation?.SetBeginStateImmediately();
+    }
 
-    /// <summary>Plays the break effect when there is one.</summary>
     public void PlayBreak()
     {
         breakFx?.Play();

@@ -11,8 +11,8 @@ namespace Quillmark.Game.Rewards;
 /// the bar flies the difference between the true total and the shown count as icons from the source, and the
 /// count rises as each icon lands.
 /// </summary>
-[SceneService]
-public sealed partial class ResourceBar : Behaviour
+[SceneService(As = [typeof(IGemsCounter)])]
+public sealed partial class ResourceBar : Behaviour, IGemsCounter
 {
     /// <summary>The number shown.</summary>
     public Text? countLabel;
@@ -39,6 +39,7 @@ public sealed partial class ResourceBar : Behaviour
 
     private int currentCount;
     private int currentFlyingResources;
+    private int gemsInFlight;
     private Action<UIResourceTemplate>? onArrived;
 
     /// <summary>The number currently shown.</summary>
@@ -47,9 +48,12 @@ public sealed partial class ResourceBar : Behaviour
     /// <summary>Icons in flight.</summary>
     public int CurrentFlyingResources => currentFlyingResources;
 
+    /// <summary>Gems carried by the icons in flight.</summary>
+    public int GemsInFlight => gemsInFlight;
+
     protected override void Start()
     {
-        onArrived = ResourceArrived;
+        onArrived ??= ResourceArrived;
         currentCount = playerStats.Gems.CurrentValue;
         ShowCount();
         gameManager.CurrentState.Pairwise()

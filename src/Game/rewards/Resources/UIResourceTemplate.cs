@@ -14,7 +14,7 @@ public sealed partial class UIResourceTemplate : Behaviour
     public Vector2 minMaxScale = new(0.85f, 1.1f);
 
     /// <summary>Range of the burst distance, in the destination's local units.</summary>
-    public Vector2 minMaxInitialDistance = new(60f, 160f);
+    public Vector2 minMaxInitialDistance = new(110f, 240f);
 
     public float initialMovementTime = 0.3f;
 
@@ -67,9 +67,12 @@ public sealed partial class UIResourceTemplate : Behaviour
         ResourceAmount = resourcesToCarry;
         cachedTransform = Transform;
 
-        cachedTransform.SetParent(start, false);
-        cachedTransform.LocalPosition = Vector3.Zero;
-        cachedTransform.SetParent(finish, true);
+        // On the source's origin, seen from the destination.
+        RectSettle.Settle(start);
+        RectSettle.Settle(finish);
+        var origin = start.Position;
+        cachedTransform.SetParent(finish, false);
+        RectSettle.MoveLocal(cachedTransform, finish.InverseTransformPoint(origin));
         startPosition = cachedTransform.LocalPosition;
 
         scale = Range(minMaxScale.X, minMaxScale.Y);
