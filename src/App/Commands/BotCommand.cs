@@ -42,6 +42,7 @@ public static class BotCommand
             Description = "When energy runs out: wait (move the bot's clock on until a level can be paid) or stop.",
             DefaultValueFactory = _ => NoEnergyMode.Wait,
         };
+        var trace = new Option<bool>("--trace") { Description = "Also print every press: what, where and in which frame." };
         var services = new GameServicesCommandLine();
 
         var command = new Command("bot", "Play the game with a bot through taps a person could make; print a line per level and a summary.");
@@ -51,6 +52,7 @@ public static class BotCommand
         command.Options.Add(render);
         command.Options.Add(seed);
         command.Options.Add(noEnergy);
+        command.Options.Add(trace);
         services.AddTo(command);
         levels.Validators.Add(r =>
         {
@@ -71,6 +73,7 @@ public static class BotCommand
                 Mistakes = result.GetValue(mistakes),
                 Seed = result.GetValue(seed),
                 OnNoEnergy = result.GetValue(noEnergy),
+                Trace = result.GetValue(trace),
             };
             return Run(result.GetValue(dataDir)?.FullName, bot, services.Read(result), result.GetValue(render), Console.Out);
         });

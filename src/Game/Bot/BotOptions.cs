@@ -30,6 +30,9 @@ public sealed record BotOptions
     /// <summary>Game seconds without anything to press before the run gives up as stuck.</summary>
     public float StuckSeconds { get; init; } = 60f;
 
+    /// <summary>Also print every press (what, where, frame).</summary>
+    public bool Trace { get; init; }
+
     /// <summary>Throws on values no run can use.</summary>
     public void Validate()
     {

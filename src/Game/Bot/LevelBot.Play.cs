@@ -24,6 +24,7 @@ public sealed partial class LevelBot
     ];
 
     private readonly List<Vector2> candidatePoints = new();
+    private readonly List<InteractableObject> candidateObjects = new();
     private Level? reportedKind;
 
     /// <summary>
@@ -46,21 +47,25 @@ public sealed partial class LevelBot
 
         if (options.Mistakes > 0 && random.NextDouble() < options.Mistakes && TryEmptySpot(level, cam, out var spot))
         {
-            Press(spot);
+            Press(spot, "mistake");
             if (current is { } r) r.IntendedMistakes++;
             return true;
         }
 
         candidatePoints.Clear();
+        candidateObjects.Clear();
         var objects = level.interactableObjects;
         for (var i = 0; i < objects.Length; i++)
         {
             var obj = objects[i];
             if (!WouldTakeTap(level, obj)) continue;
-            if (TryObjectPoint(cam, obj, out var p)) candidatePoints.Add(p);
+            if (!TryObjectPoint(cam, obj, out var p)) continue;
+            candidatePoints.Add(p);
+            candidateObjects.Add(obj);
         }
         if (candidatePoints.Count == 0) return false;
-        Press(candidatePoints[random.Next(candidatePoints.Count)]);
+        var pick = random.Next(candidatePoints.Count);
+        Press(candidatePoints[pick], "object", candidateObjects[pick]);
         if (current is { } rec) rec.Taps++;
         return true;
     }

@@ -29,13 +29,13 @@ public sealed partial class LevelBot
         if (!chestOpened && ScreenLook.TryPressPoint(popup.openButton, out var open))
         {
             chestOpened = true;
-            Press(open);
+            Press(open, "chest open", popup.openButton);
             return true;
         }
         if (ScreenLook.TryPressPoint(popup.claimButton, out var claim))
         {
             if (current is { } r) r.ChestGems += popup.gemsToAdd;
-            Press(claim);
+            Press(claim, "chest claim", popup.claimButton);
             return true;
         }
         return false;
@@ -83,7 +83,7 @@ public sealed partial class LevelBot
         }
         if (popupUp && ScreenLook.TryPressPoint(noEnergyPopup!.closeButton, out var close))
         {
-            Press(close);
+            Press(close, "no-energy close", noEnergyPopup.closeButton);
             return true;
         }
         playPressedWithoutEnergy = false;
@@ -99,32 +99,32 @@ public sealed partial class LevelBot
             for (var i = 0; i < next.Length; i++)
             {
                 if (!ScreenLook.TryPressPoint(next[i], out var p)) continue;
-                PressNextAt(p);
+                PressNextAt(p, next[i]);
                 return true;
             }
             return false;
         }
         // A result screen of another make: its button called "Next".
-        if (FindPressable("next", out var q))
+        if (FindPressable("next", out var q, out var button))
         {
-            PressNextAt(q);
+            PressNextAt(q, button);
             return true;
         }
         return false;
     }
 
-    private void PressNextAt(Vector2 p)
+    private void PressNextAt(Vector2 p, Button? button)
     {
         energyAtNext = playerStats!.Energy.CurrentValue;
-        Press(p);
+        Press(p, "next", button);
     }
 
     /// <summary>The map's play button.</summary>
     private bool PressPlay()
     {
-        if (!FindPressable("play", out var p)) return false;
+        if (!FindPressable("play", out var p, out var button)) return false;
         if (playerStats!.Energy.CurrentValue < settings!.energyInfo.energyPerLevel) playPressedWithoutEnergy = true;
-        Press(p);
+        Press(p, "play", button);
         return true;
     }
 
@@ -141,7 +141,7 @@ public sealed partial class LevelBot
             if (!IsDismissName(b.GameObject.Name)) continue;
             if (noEnergyPopup is not null && ReferenceEquals(b, noEnergyPopup.closeButton)) continue;
             if (!ScreenLook.TryPressPoint(b, out var p)) continue;
-            Press(p);
+            Press(p, "dismiss", b);
             return true;
         }
         return false;
@@ -150,15 +150,18 @@ public sealed partial class LevelBot
     private static bool IsDismissName(string name) =>
         name.Contains("close", StringComparison.OrdinalIgnoreCase) || name.StartsWith("ok", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>A button whose object name contains <paramref name="word"/> and that a press would reach now.</summary>
-    private bool FindPressable(string word, out Vector2 point)
+    /// <summary>A button whose object name starts with <paramref name="word"/> ("PlayButton", not "Replay") and that a press would reach now.</summary>
+    private bool FindPressable(string word, out Vector2 point, out Button? button)
     {
+        button = null;
         CollectButtons();
         for (var i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
-            if (!b.GameObject.Name.Contains(word, StringComparison.OrdinalIgnoreCase) || OnDismissableCard(b)) continue;
-            if (ScreenLook.TryPressPoint(b, out point)) return true;
+            if (!b.GameObject.Name.StartsWith(word, StringComparison.OrdinalIgnoreCase) || OnDismissableCard(b)) continue;
+            if (!ScreenLook.TryPressPoint(b, out point)) continue;
+            button = b;
+            return true;
         }
         point = default;
         return false;

@@ -151,7 +151,12 @@ public sealed partial class LevelBot : IFrameSystem, IDisposable
         return true;
     }
 
-    private void Press(System.Numerics.Vector2 point) => script.Tap(point);
+    // Strings for the trace are built only when it is on.
+    private void Press(System.Numerics.Vector2 point, string what, Component? target = null)
+    {
+        script.Tap(point);
+        if (options.Trace) output(FormattableString.Invariant($"  press {what}{(target is null ? "" : " " + target.GameObject.Path)} at ({point.X:0},{point.Y:0}) frame {Frames}"));
+    }
 
     /// <summary>Ends the run from outside (a frame cap, a closed window) with <paramref name="reason"/>.</summary>
     public void StopNow(string reason) => Stop(reason, completed: false);

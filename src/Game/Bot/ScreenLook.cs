@@ -11,6 +11,9 @@ namespace Quillmark.Game.Bot;
 /// </summary>
 public static class ScreenLook
 {
+    /// <summary>Effective group alpha from which a button counts as shown.</summary>
+    public const float SettledAlpha = 0.99f;
+
     /// <summary>
     /// The centre of <paramref name="button"/>'s screen rectangle when a press there would reach the button: it takes
     /// clicks and nothing covers it. False otherwise (hidden, locked, under a popup, off screen).
@@ -19,6 +22,8 @@ public static class ScreenLook
     {
         point = default;
         if (button is null || button.IsDestroyed || !button.IsInteractable()) return false;
+        // A popup still fading in or out is not pressed: a person waits until it has settled.
+        if (CanvasGroup.Evaluate(button.Transform).Alpha < SettledAlpha) return false;
         if (button.Transform is not RectTransform rect) return false;
         var r = rect.GetWorldRect();
         if (r.Width <= 1f || r.Height <= 1f) return false;

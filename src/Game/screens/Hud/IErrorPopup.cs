@@ -1,7 +1,0 @@
-namespace Quillmark.Game.Screens;
-
-/// <summary>The small popup that shows a message term and an additional text.</summary>
-public interface IErrorPopup
-{
-    void ShowPopup(string message, string additionText);
-}
