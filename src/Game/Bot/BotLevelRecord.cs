@@ -18,6 +18,12 @@ public sealed class BotLevelRecord
     /// <summary>Mistakes the game counted, over all stages.</summary>
     public int Mistakes { get; internal set; }
 
+    /// <summary>Mistakes per stage reached; the last one is what the result screen pays by.</summary>
+    public List<int> StageMistakes { get; } = new();
+
+    /// <summary>Mistakes of the stage that ended the level.</summary>
+    public int FinalStageMistakes => StageMistakes.Count == 0 ? 0 : StageMistakes[^1];
+
     /// <summary>Taps the bot meant as mistakes.</summary>
     public int IntendedMistakes { get; internal set; }
 
@@ -50,8 +56,9 @@ public sealed class BotLevelRecord
     /// <summary>The line the bot prints for this level.</summary>
     public override string ToString()
     {
+        var perStage = Stages > 1 ? " stage_mistakes=" + string.Join(',', StageMistakes) : "";
         var chests = Chests > 0 ? FormattableString.Invariant($" chests={Chests} chest_gems={ChestGems}") : "";
         return FormattableString.Invariant(
-            $"level={Level} kind={Kind} stages={StagesPlayed}/{Stages} mistakes={Mistakes} result={(Won ? "won" : "lost")} gems={Gems:+0;-0;0}{chests} energy={Energy}/{MaxEnergy} chest_points={ChestPoints}/{ChestThreshold}");
+            $"level={Level} kind={Kind} stages={StagesPlayed}/{Stages} mistakes={Mistakes}{perStage} result={(Won ? "won" : "lost")} gems={Gems:+0;-0;0}{chests} energy={Energy}/{MaxEnergy} chest_points={ChestPoints}/{ChestThreshold}");
     }
 }

@@ -17,7 +17,9 @@ public sealed partial class LevelBot
         gameManager.Stage.Subscribe(this, static (stage, self) =>
         {
             // A won level's stage counter runs one past its last stage.
-            if (self.current is { } r) r.StagesPlayed = Math.Max(r.StagesPlayed, Math.Min(stage + 1, r.Stages));
+            if (self.current is not { } r) return;
+            r.StagesPlayed = Math.Max(r.StagesPlayed, Math.Min(stage + 1, r.Stages));
+            while (r.StageMistakes.Count < r.StagesPlayed) r.StageMistakes.Add(0);
         }).AddTo(ref subscriptions);
         sessionStats!.failedTouches.Subscribe(this, static (count, self) => self.OnFailedTouches(count)).AddTo(ref subscriptions);
         playerStats!.chestEarned.Subscribe(this, static (_, self) =>
@@ -29,7 +31,13 @@ public sealed partial class LevelBot
     // The count restarts at 0 with each stage; every rise is one mistake the game counted.
     private void OnFailedTouches(int count)
     {
-        if (count > lastFailedTouches && current is { } r) r.Mistakes += count - lastFailedTouches;
+        if (count > lastFailedTouches && current is { } r)
+        {
+            r.Mistakes += count - lastFailedTouches;
+            var stage = Math.Clamp(gameManager!.Stage.CurrentValue, 0, Math.Max(0, r.Stages - 1));
+            while (r.StageMistakes.Count <= stage) r.StageMistakes.Add(0);
+            r.StageMistakes[stage] += count - lastFailedTouches;
+        }
         lastFailedTouches = count;
     }
 
@@ -58,6 +66,7 @@ public sealed partial class LevelBot
             MaxEnergy = settings!.energyInfo.maxEnergy,
             GemsAtStart = playerStats!.Gems.CurrentValue,
         };
+        current.StageMistakes.Add(0);
     }
 
     // Leaving the result screen pays the level's gems; the line is written then.
