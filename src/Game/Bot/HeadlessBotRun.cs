@@ -33,26 +33,50 @@ public sealed record HeadlessBotSettings
     public int MaxFramesPerLevel { get; init; } = 60 * 60 * 5;
 }
 
+/// <summary>The real game from its main scene on a headless host, with a bot attached; frames run when asked.</summary>
+public sealed class HeadlessBotGame : IDisposable
+{
+    private readonly GameSession session;
+
+    public HeadlessBotGame(HeadlessBotSettings s)
+    {
+        s.Bot.Validate();
+        Settings = s;
+        Clock = new BotWallClock(s.ClockStart ?? TimeProvider.System.GetUtcNow());
+        Host = new HeadlessHost(s.Width, s.Height, Clock, s.LoggerFactory ?? NullLoggerFactory.Instance);
+        if (s.Preferences is not null) Host.Preferences = s.Preferences;
+        session = GameBootstrap.Start(Host, s.Start);
+        Bot = LevelBot.Attach(Host, Host.Script, s.Bot, Clock, s.Output);
+    }
+
+    public HeadlessBotSettings Settings { get; }
+    public HeadlessHost Host { get; }
+    public LevelBot Bot { get; }
+    public BotWallClock Clock { get; }
+
+    /// <summary>One frame at 60 frames per second of game time.</summary>
+    public void Tick() => Host.Tick(HeadlessHost.DefaultDeltaTime);
+
+    public void Dispose()
+    {
+        Bot.Dispose();
+        Host.Preferences.Save();
+        session.Dispose();
+        Host.Dispose();
+    }
+}
+
 /// <summary>The bot on the headless host: the real game from its main scene, frames as fast as they run.</summary>
 public static class HeadlessBotRun
 {
     /// <summary>Starts the game, lets the bot play until it finishes (or the frame cap), saves and returns the summary.</summary>
-    public static BotSummary Run(HeadlessBotSettings s, Action<HeadlessHost, LevelBot>? onStarted = null)
+    public static BotSummary Run(HeadlessBotSettings s)
     {
-        s.Bot.Validate();
-        var loggers = s.LoggerFactory ?? NullLoggerFactory.Instance;
-        var clock = new BotWallClock(s.ClockStart ?? TimeProvider.System.GetUtcNow());
-        using var host = new HeadlessHost(s.Width, s.Height, clock, loggers);
-        if (s.Preferences is not null) host.Preferences = s.Preferences;
-        using var session = GameBootstrap.Start(host, s.Start);
-        using var bot = LevelBot.Attach(host, host.Script, s.Bot, clock, s.Output);
-        onStarted?.Invoke(host, bot);
-
+        using var game = new HeadlessBotGame(s);
+        var bot = game.Bot;
         var cap = (long)s.MaxFramesPerLevel * s.Bot.Levels;
-        while (!bot.Finished && bot.Frames < cap) host.Tick(HeadlessHost.DefaultDeltaTime);
+        while (!bot.Finished && bot.Frames < cap) game.Tick();
         if (!bot.Finished) bot.StopNow($"frame cap reached after {bot.Frames} frames");
-        var summary = bot.Summary!;
-        host.Preferences.Save();
-        return summary;
+        return bot.Summary!;
     }
 }

@@ -72,6 +72,9 @@ public sealed partial class LevelBot : IFrameSystem, IDisposable
     /// <summary>The final summary, once <see cref="Finished"/>.</summary>
     public BotSummary? Summary { get; private set; }
 
+    /// <summary>While set the bot only watches, like a player thinking (benchmarks measure the idle level so).</summary>
+    public bool Paused { get; set; }
+
     /// <summary>Frames the bot has seen.</summary>
     public long Frames { get; private set; }
 
@@ -98,6 +101,11 @@ public sealed partial class LevelBot : IFrameSystem, IDisposable
     {
         if (!Bind()) return;
         var now = host.Clock.UnscaledTime;
+        if (Paused)
+        {
+            lastProgressTime = now;
+            return;
+        }
         if (!script.IsIdle) return;
         if (framesSinceAction < options.ActionIntervalFrames)
         {
