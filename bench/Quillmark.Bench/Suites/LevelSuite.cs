@@ -13,6 +13,7 @@ namespace Quillmark.Bench.Suites;
 /// screen, chest popup and map in between), beside the engine's empty frame measured in the same run. The steady
 /// case holds a level on screen with the bot standing still; the others split the bot's play by what the screen
 /// shows. The bot's own allocations (its decisions and queued input) are kept apart from the game's.
+/// With QUILLMARK_BENCH_ALLOC_TYPES=1 it also lists the allocating frames and the sampled types behind them.
 /// </summary>
 public sealed class LevelSuite : IBenchSuite
 {
@@ -86,6 +87,7 @@ public sealed class LevelSuite : IBenchSuite
             while (!bot.Finished && !Playing()) game.Tick();
             bot.Paused = true;
             for (var i = 0; i < SettleSeconds * 60; i++) game.Tick();
+            if (AllocationSampler.Wanted) ReportAllocatingFrames(game, 600, "steady");
             sampler?.Start();
             var steady = FrameMeter.Measure("level on screen with the HUD, bot standing still", game.Tick, options with { WarmupFrames = 0, WarmupSeconds = 0 });
             sampler?.Stop();
@@ -99,6 +101,7 @@ public sealed class LevelSuite : IBenchSuite
             var all = new double[options.MeasuredFrames * 10];
             long playBytes = 0, allBytes = 0, botBytes = 0;
             var levelsBefore = bot.Records.Count;
+            var heavy = AllocationSampler.Wanted ? new List<(long Bytes, int Frame, string What)>() : null;
             for (var i = 0; i < all.Length && !bot.Finished; i++)
             {
                 var playing = Playing();
@@ -111,6 +114,7 @@ public sealed class LevelSuite : IBenchSuite
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before - byBot;
                 all[i] = ms;
                 allBytes += bytes;
+                heavy?.Add((bytes, i, $"{(playing ? "play" : manager.CurrentState.CurrentValue.ToString())} level {manager.Level.CurrentValue} stage {manager.Stage.CurrentValue} fixed {FixedCount(manager)}"));
                 botBytes += byBot;
                 if (!playing) continue;
                 play.Add(ms);
@@ -118,6 +122,7 @@ public sealed class LevelSuite : IBenchSuite
             }
             sampler?.Stop();
             sampler?.Write(Console.Out, "play");
+            if (heavy is not null) ReportHeavyFrames(heavy);
             return new Results(steady,
                 FrameStats.From("bot plays: frames in a level (taps, fixes, finish)", [.. play], playBytes),
                 FrameStats.From("bot plays: every frame (level, result, chest, map)", all, allBytes),
@@ -128,6 +133,41 @@ public sealed class LevelSuite : IBenchSuite
             try { Directory.Delete(dir, true); }
             catch (IOException) { }
         }
+    }
+
+    // The heaviest frames overall (template loads) and among the lighter ones (fixes, popups), with what was on screen.
+    private static void ReportHeavyFrames(List<(long Bytes, int Frame, string What)> heavy)
+    {
+        Console.WriteLine($"   play: {heavy.Count(h => h.Bytes > 0)} of {heavy.Count} frames allocated; heaviest, then heaviest under 100 KB:");
+        foreach (var h in heavy.OrderByDescending(h => h.Bytes).Take(12)) Console.WriteLine($"   {h.Bytes,8} B  frame {h.Frame,5}  {h.What}");
+        foreach (var h in heavy.Where(h => h.Bytes is > 0 and < 100_000).OrderByDescending(h => h.Bytes).Take(12))
+            Console.WriteLine($"   {h.Bytes,8} B  frame {h.Frame,5}  {h.What}");
+    }
+
+    private static void ReportAllocatingFrames(HeadlessBotGame game, int frames, string label)
+    {
+        var n = 0;
+        long total = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Tick();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes == 0) continue;
+            n++;
+            total += bytes;
+            if (n <= 12) Console.WriteLine($"   {label}: frame {i} allocated {bytes} B (game time {game.Host.Clock.Time:0.00} s)");
+        }
+        Console.WriteLine($"   {label}: {n} of {frames} frames allocated, {total} B in all");
+    }
+
+    private static int FixedCount(GameManager manager)
+    {
+        var n = 0;
+        if (manager.CurrentLevel is { } level)
+            foreach (var o in level.interactableObjects)
+                if (o.Fixed) n++;
+        return n;
     }
 
     private static void Collect()
