@@ -112,3 +112,27 @@ public class LevelBotLoopTests
         Assert.Equal(Play(), Play());
     }
 }
+
+/// <summary>A run that cannot go on says why and does not count as done.</summary>
+public class LevelBotStuckTests
+{
+    [Fact]
+    public void A_map_without_a_play_button_ends_the_run_as_stuck_with_what_was_on_screen()
+    {
+        using var rig = new BotRig();
+        // Something to buy opens the game on the map; its play button is then locked.
+        rig.Meta.Affordable = true;
+        var bot = rig.Attach(new BotOptions { Levels = 3, Seed = 4, StuckSeconds = 2 });
+        rig.Host.RunUntil(() => rig.Manager.CurrentState.CurrentValue == GameState.Map, 60 * 60);
+        foreach (var b in rig.Host.Scene.FindAll<Quillmark.Engine.UI.Button>())
+            if (b.GameObject.Name == "PlayButton") b.Interactable = false;
+
+        Assert.True(rig.RunBot(60 * 30));
+
+        var s = bot.Summary!;
+        Assert.False(s.Completed);
+        Assert.StartsWith("stuck: state Map, level 1", s.Stop);
+        Assert.Empty(bot.Records);
+        Assert.InRange(s.GameSeconds, 2, 3);
+    }
+}
