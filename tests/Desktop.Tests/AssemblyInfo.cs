@@ -1,2 +1,2 @@
-// Raylib keeps one window and one GL context per process, bound to the thread that made them.
+// Raylib runs on one thread: every render test shares the window, one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -5,6 +5,9 @@ namespace Quillmark.Game.Levels;
 
 public partial class Level
 {
+    // Objects already wired, so that a kind that collects again after placing more objects wires each only once.
+    private readonly HashSet<InteractableObject> wired = new();
+
     /// <summary>
     /// Collects the active interactable objects below the level, initialises each, listens for its fix (win test,
     /// then the level's own fix event) and files it in its sequence group.
@@ -15,6 +18,7 @@ public partial class Level
         for (var i = 0; i < interactableObjects.Length; i++)
         {
             var obj = interactableObjects[i];
+            if (!wired.Add(obj)) continue;
             obj.Init();
             obj.onObjectFixed.Subscribe(this, static (_, self) =>
             {

@@ -57,4 +57,20 @@ public class StageFinishTests
         Assert.False(game.Level.allCleared);
         Assert.Equal(GameState.GamePlay, game.Game.State);
     }
+
+    [Fact]
+    public void CollectingTheObjectsAgainWiresEachOnce()
+    {
+        using var game = new TapGame(null, () => Row(new Cube("A"), new Cube("B")));
+        var level = game.Level;
+        var fixes = 0;
+        level.onObjectFixed.Subscribe(_ => fixes++);
+
+        level.InitInteractableObjects();
+        game.Tap("A");
+        game.Run(STEP_SECONDS + 0.1f);
+
+        Assert.Equal(1, fixes);
+        Assert.Equal(2, level.objectSequence[0].Count);
+    }
 }

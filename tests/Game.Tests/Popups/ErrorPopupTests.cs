@@ -31,6 +31,17 @@ public class ErrorPopupTests
     }
 
     [Fact]
+    public void ClosingAHiddenPopupDoesNotFlashItUp()
+    {
+        using var rig = new PopupRig(["ErrorPopup"]);
+        rig.Host.RunFrames(1);
+        rig.Get<ErrorPopup>("ErrorPopup").ClosePopup();
+        Assert.False(rig.Find("ErrorPopup", "Content").ActiveSelf);
+        rig.Host.RunFrames(1);
+        Assert.False(rig.Find("ErrorPopup", "Content").ActiveSelf);
+    }
+
+    [Fact]
     public void TheSecondOfTwoMessagesInARowWins()
     {
         using var rig = new PopupRig(["ErrorPopup"]);

@@ -106,4 +106,21 @@ public class MultiplierAdvertTests
         Assert.Equal(level, rig.Manager.Level.CurrentValue);
         Assert.Equal(GameState.GamePlay, rig.State);
     }
+
+    [Fact]
+    public void A_multiplier_button_that_was_never_offered_pushes_nothing()
+    {
+        using var rig = new ResultRig().Launch();
+        rig.FinishLevel(1);
+        rig.ReleaseButtons();
+        var button = rig.Screen.x2Buttons[1];
+        Assert.Null(button.reward);
+        Assert.False(button.GameObject.ActiveSelf);
+
+        button.buttons[0].onClick.Invoke();
+
+        Assert.Empty(rig.Analytics.Named("MultiplierRewardButtonClicked"));
+        Assert.Equal(0, rig.Sdk.RewardedShown);
+        Assert.Equal(GameState.ResultScreen, rig.State);
+    }
 }

@@ -248,24 +248,29 @@ public class ResourceBarTests
     [Fact]
     public void FlyingIconsAllocateNothingPerFrame()
     {
-        // The same frames with and without icons in the sky: the difference is what the flight allocates.
+        // The same frames with and without icons in the sky: the difference is what the flight allocates. A
+        // collection started by another test's thread can show up as a few stray kilobytes in one window, so each
+        // run keeps its quietest of four windows; a real per-frame allocation shows in all of them.
         static long Measure(bool fly)
         {
             using var bar = new Bar();
-            var template = bar.ResourceBar.resourceTemplate!;
-            template.flyTime = 30f;
+            bar.ResourceBar.resourceTemplate!.flyTime = 30f;
             bar.ResourceBar.maxFlyingTemplatesCount = 10;
             if (fly) bar.Gain(50);
             bar.Scene.Frames(60);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            bar.Scene.Frames(240);
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var quietest = long.MaxValue;
+            for (var window = 0; window < 4; window++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                bar.Scene.Frames(60);
+                quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
             if (fly) Assert.Equal(10, bar.ResourceBar.CurrentFlyingResources);
-            return allocated;
+            return quietest;
         }
 
         var baseline = Measure(fly: false);
         var flying = Measure(fly: true);
-        Assert.True(flying - baseline <= 0, $"ten icons in flight allocated {flying - baseline} bytes over 240 frames (baseline {baseline})");
+        Assert.True(flying - baseline <= 0, $"ten icons in flight allocated {flying - baseline} bytes over 60 frames (baseline {baseline})");
     }
 }

@@ -132,16 +132,18 @@ public static partial class Kit
         Box(t, "Stripe", new Vector3(0, -0.75f, -0.09f), new Vector3(0.7f, 0.1f, 0.02f), Palette.Trim);
     }
 
-    /// <summary>A round mirror hanging from its nail at the origin, facing −z.</summary>
-    public static void Mirror(Transform t, float size)
+    /// <summary>A mirror hanging from its nail at the origin, facing −z.</summary>
+    public static void Mirror(Transform t, float width, float height)
     {
-        Shape(t, "Frame", "cylinder", new Vector3(0, -size * 0.5f, -0.04f), new Vector3(size, 0.04f, size), Palette.Sun, new Vector3(90, 0, 0));
-        Shape(t, "Glass", "cylinder", new Vector3(0, -size * 0.5f, -0.08f), new Vector3(size * 0.85f, 0.02f, size * 0.85f), Palette.Glass, new Vector3(90, 0, 0));
+        var c = new Vector3(0, -height * 0.5f - 0.05f, -0.04f);
+        Box(t, "Frame", c, new Vector3(width, height, 0.08f), Palette.Sun);
+        Box(t, "Glass", c + new Vector3(0, 0, -0.045f), new Vector3(width - 0.14f, height - 0.14f, 0.02f), Palette.Glass);
+        Box(t, "Shine", c + new Vector3(-width * 0.15f, height * 0.15f, -0.06f), new Vector3(0.08f, height * 0.4f, 0.01f), Palette.Trim, new Vector3(0, 0, -30));
     }
 
     /// <summary>A tap's water stream falling from the origin to <paramref name="length"/> below.</summary>
     public static void Water(Transform t, float length) =>
-        Cylinder(t, "Water", new Vector3(0, -length * 0.5f, 0), 0.07f, length, Palette.Glass);
+        Cylinder(t, "Water", new Vector3(0, -length * 0.5f, 0), 0.14f, length, Palette.Cobalt.WithAlpha(0.8f));
 
     /// <summary>A door panel hinged at the origin, opening round y; it covers +x when closed, facing −z.</summary>
     public static void Door(Transform t, float width, float height, Color color)

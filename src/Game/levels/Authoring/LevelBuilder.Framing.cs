@@ -10,7 +10,7 @@ public sealed partial class LevelBuilder
     public const float FRAME_ASPECT = 1080f / 1920f;
 
     /// <summary>Where the diorama may lie on screen (viewport fractions): clear of the HUD at the top and the hint button at the bottom.</summary>
-    public static readonly Rect FrameBand = new(0.05f, 0.2f, 0.9f, 0.58f);
+    public static readonly Rect FrameBand = new(0.03f, 0.2f, 0.94f, 0.58f);
 
     private bool framed;
 

@@ -98,6 +98,8 @@ public sealed partial class LevelBuilder
     {
         foreach (var p in pieces) p.Build();
         if (!framed) throw new InvalidOperationException($"{Root.Name}: call Frame before Build");
+        if (Level.finishAnimation is not null && Level.jumpRoots.Count > 0)
+            throw new InvalidOperationException($"{Root.Name}: the hops never play beside a finish animation");
         return Root;
     }
 }

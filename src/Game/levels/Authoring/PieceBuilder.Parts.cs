@@ -87,6 +87,10 @@ public sealed partial class PieceBuilder
         sparkles.main.looping = false;
         sparkles.main.playOnAwake = false;
         sparkles.main.startLifetime = new MinMaxFloat(0.35f, 0.7f);
+        // Used as they are when the effect is not shaped to the piece.
+        sparkles.main.startSize = new MinMaxFloat(0.08f, 0.3f);
+        sparkles.main.startSpeed = new MinMaxFloat(1f, 2.5f);
+        sparkles.shape.radius = 0.5f;
         sparkles.main.startColor = new MinMaxColor(Palette.LampOn, Color.White);
         sparkles.main.gravityModifier = 0.15f;
         sparkles.main.maxParticles = 48;
@@ -102,10 +106,10 @@ public sealed partial class PieceBuilder
 
         var builder = fx.GameObject.AddComponent<DoneEffectBuilder>();
         builder.customName = Name;
-        builder.CreateMeshAtRuntime = true;
+        builder.CreateMeshAtRuntime = !unshapedEffect;
         builder.mainSystem = main;
         builder.helperSystem = sparkles;
-        builder.SetVisualsFromObject(Visual.GameObject);
+        if (!unshapedEffect) builder.SetVisualsFromObject(Visual.GameObject);
 
         Object.completedPartices = main;
     }

@@ -17,6 +17,7 @@ public sealed partial class PieceBuilder
     private readonly List<InteractableObject> constraints = new();
     private readonly List<PersistentCall> onFixedCalls = new();
     private bool built;
+    private bool unshapedEffect;
 
     internal PieceBuilder(LevelBuilder owner, Transform root)
     {
@@ -80,6 +81,13 @@ public sealed partial class PieceBuilder
         return this;
     }
 
+    /// <summary>The latest step also shrinks <paramref name="target"/> away to nothing.</summary>
+    public PieceBuilder Shrink(Transform target)
+    {
+        LastStep().scales.Add((target, target.LocalScale, Vector3.Zero));
+        return this;
+    }
+
     /// <summary>Taps count only once every piece of the earlier sequence groups is fixed.</summary>
     public PieceBuilder Group(int sequenceIndex)
     {
@@ -105,6 +113,13 @@ public sealed partial class PieceBuilder
     public PieceBuilder OnTap(EngineObject target, string method, float value)
     {
         onFixedCalls.Add(PersistentCall.WithFloat(target, method, value));
+        return this;
+    }
+
+    /// <summary>The done effect keeps its authored sphere of sparkles (for pieces that vanish, whose right pose has no shape).</summary>
+    public PieceBuilder UnshapedEffect()
+    {
+        unshapedEffect = true;
         return this;
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quillmark.Engine;
-using Quillmark.Engine.UI;
 using Quillmark.Game.Platform;
 
 namespace Quillmark.Game.Rewards;

@@ -27,9 +27,11 @@ public abstract class PopupBase : Behaviour, IClosablePopup
         popupStack?.Opened(this);
     }
 
-    /// <summary>Plays the hide animation with no delay.</summary>
+    /// <summary>Plays the hide animation with no delay; a hidden popup stays as it is.</summary>
     protected void PlayHide()
     {
+        // Hiding plays back from the shown state, so a hidden popup would flash up first.
+        if (!IsShown) return;
         IsShown = false;
         popupStack?.Closed(this);
         Animation?.SetBeginState(0f);

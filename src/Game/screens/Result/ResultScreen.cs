@@ -1,6 +1,5 @@
 using Quillmark.Engine;
 using Quillmark.Engine.UI;
-using Quillmark.Game.Localization;
 using Quillmark.Game.Platform;
 using Quillmark.Game.Rewards;
 using Quillmark.Game.Tweens;

@@ -39,7 +39,7 @@ public sealed class MapPlaceholder : Behaviour
         playerStats.onLanguageChanged.Subscribe(this, static (_, self) => self.UpdateLevel()).AddTo(this);
     }
 
-    /// <summary>Starts the next level, or opens the no-energy popup when a level cannot be paid (as the map screen's play button does).</summary>
+    /// <summary>Starts the next level while there is energy; otherwise shows the no-energy popup and stays.</summary>
     public void OnPlay()
     {
         if (playerStats.Energy.CurrentValue > 0)

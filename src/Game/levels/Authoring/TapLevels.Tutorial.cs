@@ -91,7 +91,8 @@ public static partial class TapLevels
 
         var clock = b.Piece("Clock", new Vector3(-0.4f, 2.9f, room.BackZ));
         Kit.Clock(clock.Visual, 0.8f, Palette.Teal);
-        clock.Off(euler: new Vector3(0, 0, 35f));
+        // Fallen off its nail: it lies face up on the floor below.
+        clock.Off(position: new Vector3(0.2f, -2.84f, -0.6f), euler: new Vector3(90, 0, 0), duration: 0.6f);
 
         b.Frame(-30f, 24f);
         b.Rosette(new Vector3(0, 2.2f, -0.5f), 1.1f, Palette.Berry);
