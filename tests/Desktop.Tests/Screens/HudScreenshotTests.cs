@@ -17,7 +17,8 @@ public class HudScreenshotTests(RaylibWindowFixture fixture)
         return Path.Combine(dir, name);
     }
 
-    private void Shoot(string file, int level, int tutorialLevels, int hints, Action<GameHost, HudScene> script, string language = "English")
+    private void Shoot(string file, int level, int tutorialLevels, int hints, Action<GameHost, HudScene> script, string language = "English",
+        Action<HudScene, ScreenPixels>? check = null)
     {
         Skip.If(fixture.SkipReason is not null, fixture.SkipReason);
         fixture.Invoke(() =>
@@ -32,8 +33,28 @@ public class HudScreenshotTests(RaylibWindowFixture fixture)
             var path = ScreenshotPath(file);
             runner.RunForScreenshot(host, path, 2);
             Assert.True(File.Exists(path), "no screenshot was written");
+            var pixels = runner.RenderAndCapture(host, 1);
+            // The level line's pill is drawn white over the scene.
+            var pill = Rect(scene.Menu.levelLabel!.Transform.Parent!);
+            Near((255, 255, 255), pixels.AtScreen((int)pill.Center.X, (int)pill.YMax - 7), 12, "level pill");
+            check?.Invoke(scene, pixels);
         });
     }
+
+    private static Rect Rect(Transform t)
+    {
+        var rt = (Quillmark.Engine.UI.RectTransform)t;
+        rt.ForceUpdateRectTransforms();
+        return rt.GetWorldRect();
+    }
+
+    private static System.Numerics.Vector2 Centre(Transform t) => Rect(t).Center;
+
+    private static void Near((int R, int G, int B) expected, (byte R, byte G, byte B, byte A) actual, int tolerance, string what) =>
+        Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
+            $"{what}: expected about {expected}, got ({actual.R}, {actual.G}, {actual.B})");
+
+    private static bool Reddish((byte R, byte G, byte B, byte A) c) => c.R > 200 && c.G < 140 && c.B < 160;
 
     private static void Frames(GameHost host, int n)
     {
@@ -47,6 +68,19 @@ public class HudScreenshotTests(RaylibWindowFixture fixture)
         s.Level.onAttemptFailed.OnNext(1);
         s.Hints.ShowHint(null);
         Frames(host, 40);
+    }, check: (s, pixels) =>
+    {
+        var hearts = s.Menu.Hearts.OrderBy(h => h.Transform.Position.X).ToList();
+        var whole = Centre(hearts[0].Transform);
+        Assert.True(Reddish(pixels.AtScreen((int)whole.X, (int)whole.Y)), "the leftmost heart is not drawn whole");
+        Assert.True(hearts[2].IsBroken);
+        // The finger stands just below the point it touches.
+        var tip = Centre(s.Hints.currentHint!.Transform);
+        var skin = 0;
+        for (var y = (int)tip.Y - 90; y < tip.Y; y += 2)
+            for (var x = (int)tip.X - 40; x < tip.X + 60; x += 2)
+                if (pixels.AtScreen(x, y) is { R: > 230, G: > 190 and < 235, B: > 150 and < 215 }) skin++;
+        Assert.True(skin > 40, $"no finger below the pointer's tip ({skin} skin pixels)");
     });
 
     [SkippableFact]

@@ -71,7 +71,6 @@ sealed class HudGame : IDisposable
         ctx.Services.AddSingleton<ILocalNotifications>(new FakeLocalNotifications());
         ctx.Services.AddSingleton<IFade>(Fade);
         ctx.Services.AddSingleton<IErrorPopup>(ErrorPopup);
-        ctx.Services.AddSingleton<IEnergyChest>(Chest);
 
         var game = GameObject.CreateDetached("Game");
         Manager = game.AddComponent<GameManager>();
@@ -106,12 +105,32 @@ sealed class HudGame : IDisposable
 
     public void Mistake() => Level.onAttemptFailed.OnNext(1);
 
-    /// <summary>Fixes every remaining object of the stage by tapping nothing: straight through the tap rule.</summary>
-    public void SolveStage()
+    /// <summary>
+    /// Level infos for levels 1, 2, …: entry L is level L's, entry 0 stands for no level (a copy of level 1's).
+    /// </summary>
+    public static void SetLevels(GameSettings s, params (int stages, int allowance)[] levels)
+    {
+        s.LevelInfos.Clear();
+        s.LevelInfos.Add(new GameSettings.LevelInfo { stagesCount = levels[0].stages, maxFailedAttemptsCount = levels[0].allowance });
+        foreach (var (stages, allowance) in levels) s.LevelInfos.Add(new GameSettings.LevelInfo { stagesCount = stages, maxFailedAttemptsCount = allowance });
+    }
+
+    /// <summary>Fixes every remaining object of the stage through the tap rule and runs its finish sequence.</summary>
+    public void FinishStage()
     {
         foreach (var o in Level.interactableObjects)
             if (!o.Fixed) o.OnObjectClicked(out _);
-        Run(GameManager.NEXT_STAGE_DELAY + 0.1f);
+        Run(0.75f);
+    }
+
+    /// <summary>Finishes the stage and runs until the next stage's template is in.</summary>
+    public void SolveStage()
+    {
+        var before = Level;
+        FinishStage();
+        if (!Host.RunUntil(() => !ReferenceEquals(Manager.CurrentLevel, before), 120))
+            throw new InvalidOperationException("the next stage did not load");
+        Host.RunFrames(1);
     }
 
     /// <summary>The screen point (pixels, origin bottom-left) of a UI element's centre.</summary>
@@ -149,9 +168,11 @@ sealed class RecordingErrorPopup : IErrorPopup
 }
 
 /// <summary>A chest gauge in the top-left corner of a canvas of its own.</summary>
-sealed class ChestGauge : IEnergyChest
+sealed class ChestGauge
 {
     public RectTransform? RectTransform { get; private set; }
+
+    public Quillmark.Game.Rewards.EnergyChest? Gauge { get; private set; }
 
     public GameObject Build()
     {
@@ -165,6 +186,7 @@ sealed class ChestGauge : IEnergyChest
         rt.AnchoredPosition = new Vector2(120, -120);
         rt.SizeDelta = new Vector2(120, 120);
         RectTransform = rt;
+        Gauge = gauge.AddComponent<Quillmark.Game.Rewards.EnergyChest>();
         return root;
     }
 }

@@ -75,6 +75,7 @@ public sealed partial class HintsManager : Behaviour
     protected override void Start()
     {
         ReadCanvasSize();
+        HideHint();
         pendingHint.AddTo(this);
         gameManager.CurrentState.Pairwise().Subscribe(this, static (p, self) =>
         {
@@ -126,11 +127,6 @@ public sealed partial class HintsManager : Behaviour
     /// <summary>Places the pointer over <paramref name="objectForHint"/> and starts its bounce.</summary>
     public void AnimateHint(Action? onOnbjectFixed, InteractableObject objectForHint)
     {
-        if (currentHint is null) return;
-        ReadCanvasSize();
-        var camera = gameManager.CurrentLevel?.LevelCamera ?? Camera.Main;
-        var p = camera is null ? Vector3.Zero : GetScreenPosition(objectForHint.ObjectCenter, canvasWidth, canvasHeight, camera);
-        currentHint.CachedTransform.AnchoredPosition = new Vector2(p.X, p.Y - offset);
         HintedObject = objectForHint;
         objectForHint.onObjectFixed.Subscribe((self: this, callback: onOnbjectFixed, hinted: objectForHint), static (_, s) =>
         {
@@ -138,7 +134,12 @@ public sealed partial class HintsManager : Behaviour
             if (ReferenceEquals(s.self.HintedObject, s.hinted)) s.self.HideHint();
             s.callback?.Invoke();
         }).AddTo(objectForHint);
+        if (currentHint is null) return;
 
+        ReadCanvasSize();
+        var camera = gameManager.CurrentLevel?.LevelCamera ?? Camera.Main;
+        var p = camera is null ? Vector3.Zero : GetScreenPosition(objectForHint.ObjectCenter, canvasWidth, canvasHeight, camera);
+        currentHint.CachedTransform.AnchoredPosition = new Vector2(p.X, p.Y - offset);
         if (gameManager.Level.CurrentValue > gameSettings.tutorialLevelsCount) currentHint.Bounce();
         else currentHint.BounceTutorial();
     }

@@ -161,5 +161,5 @@ public sealed partial class GameMenu
         }
     }
 
-    private RectTransform? ChestRectangle => energyChest?.RectTransform ?? chestTarget;
+    private RectTransform? ChestRectangle => energyChest is { IsDestroyed: false } chest ? chest.RectTransform : chestTarget;
 }

@@ -1,5 +1,4 @@
 using Quillmark.Engine.Rendering;
-using Quillmark.Engine.UI;
 
 namespace Quillmark.Game.Screens;
 
@@ -19,13 +18,5 @@ public sealed partial class GameMenu
 
         /// <summary>False hides the hint button in levels of this kind.</summary>
         public bool isHintsAvaliable = true;
-    }
-
-    /// <summary>A label that shows a localization term, translated when a level starts.</summary>
-    [Serializable]
-    public sealed class TermLabel
-    {
-        public Text? label;
-        public string term = "";
     }
 }

@@ -69,7 +69,6 @@ public sealed partial class GameMenu
         var tutorial = lvl <= gameSettings.tutorialLevelsCount;
         hintButton?.GameObject.SetActive(!tutorial);
         ApplyTutorialInfo(gameManager.CurrentLevel);
-        TranslateTermLabels();
         if (tutorial) ScheduleTutorialHint();
         else GiveHintGiftIfReady();
 
@@ -101,15 +100,6 @@ public sealed partial class GameMenu
             if (info.tutorialIcon is not null) tutorIcon.Sprite = info.tutorialIcon;
         }
         if (!info.isHintsAvaliable) hintButton?.GameObject.SetActive(false);
-    }
-
-    private void TranslateTermLabels()
-    {
-        for (var i = 0; i < termLabels.Count; i++)
-        {
-            var t = termLabels[i];
-            if (t.label is not null && t.term.Length > 0) t.label.Value = Translate(t.term);
-        }
     }
 
     /// <summary>Each template announced by the game flow: the previous level's subscriptions go, the new one's fixes reset the nudge.</summary>

@@ -1,7 +1,9 @@
+using System.Numerics;
 using Quillmark.Engine;
 using Quillmark.Engine.UI;
 using Quillmark.Game.Localization;
 using Quillmark.Game.Platform;
+using Quillmark.Game.Rewards;
 using Quillmark.Game.Tweens;
 using R3;
 
@@ -12,8 +14,8 @@ namespace Quillmark.Game.Screens;
 /// hint button and the tutorial line. It nudges the player with the hint button when idle, chains hints by itself on
 /// tutorial levels, plays the result banners, and after a win flies the unbroken hearts into the chest gauge.
 /// </summary>
-[SceneService]
-public sealed partial class GameMenu : Behaviour
+[SceneService(As = [typeof(IChestHearts)])]
+public sealed partial class GameMenu : Behaviour, IChestHearts
 {
     /// <summary>The localization term of the level line.</summary>
     public const string LEVEL_TERM = "LEVEL";
@@ -64,9 +66,6 @@ public sealed partial class GameMenu : Behaviour
     /// <summary>Tutorial lines by kind of level: the first entry whose class name matches is used.</summary>
     public List<LevelTutorialInfo> tutorInfos = new();
 
-    /// <summary>Labels whose text is a term, translated whenever a level starts (the banners' captions).</summary>
-    public List<TermLabel> termLabels = new();
-
     /// <summary>Where the hearts fly when no chest gauge is registered in the scene.</summary>
     public RectTransform? chestTarget;
 
@@ -86,7 +85,7 @@ public sealed partial class GameMenu : Behaviour
     [Inject] private IAnalytics analytics = null!;
     [Inject] private IHaptics haptics = null!;
     [Inject] private ILocalization localization = null!;
-    [Inject(Optional = true)] private IEnergyChest? energyChest;
+    [Inject(Optional = true)] private EnergyChest? energyChest;
     [Inject(Optional = true)] private IErrorPopup? errorPopup;
 
     private readonly List<FailedAttemptStar> currentFailedAttemptsIcons = new();
@@ -97,6 +96,12 @@ public sealed partial class GameMenu : Behaviour
     /// <summary>Hearts still on their way to the chest; the result screen waits for 0.</summary>
     public int WaitingStars { get; private set; }
 
+    /// <summary>Where the row of hearts moves while the result screen shows.</summary>
+    public void SetWinStarsEndPosition(Vector3 position)
+    {
+        if (winStarsPosition is not null) winStarsPosition.endPosition = position;
+    }
+
     /// <summary>The hearts, as last sorted (rightmost first after a mistake).</summary>
     public IReadOnlyList<FailedAttemptStar> Hearts => currentFailedAttemptsIcons;
 
@@ -105,6 +110,14 @@ public sealed partial class GameMenu : Behaviour
 
     protected override void Start()
     {
+        // Parts that were never woken have no state yet: every animation starts from its begin state.
+        showAnimation?.SetBeginStateImmediately();
+        resultWinAnimation?.SetBeginStateImmediately();
+        resultWinPerfectAnimation?.SetBeginStateImmediately();
+        resultLoseAnimation?.SetBeginStateImmediately();
+        hintIdleAnimation?.SetBeginStateImmediately();
+        hintGiftAnimation?.SetBeginStateImmediately();
+
         idleTimer = new GameTimer(hintIdleDelay);
         playerStats.HintsCount.Subscribe(this, static (count, self) => self.ShowHintsCount(count)).AddTo(this);
         energyBarNew?.SetActive(true);
