@@ -11,8 +11,8 @@ namespace Quillmark.Game.Rewards;
 /// The chest-points gauge: a fill that eases toward points ÷ threshold of the next chest and a "points/threshold"
 /// label. Its rectangle is where the hearts of a won level fly to.
 /// </summary>
-[SceneService(As = [typeof(Screens.IEnergyChest)])]
-public sealed class EnergyChest : Behaviour, Screens.IEnergyChest
+[SceneService]
+public sealed class EnergyChest : Behaviour
 {
     /// <summary>The gauge's fill (an image in fill mode).</summary>
     public Image? chestFill;
