@@ -38,6 +38,9 @@ public sealed class DoneEffectBuilder : Behaviour
 
     public bool HasNoMesh => visuals.Count == 0;
 
+    [ThreadStatic] private static List<Vector3>? scratchVertices;
+    [ThreadStatic] private static List<int>? scratchIndices;
+
     /// <summary>The mesh of the last <see cref="BuildEffect"/>, in the builder's local space.</summary>
     public Mesh? BuiltMesh => builtMesh;
 
@@ -53,8 +56,11 @@ public sealed class DoneEffectBuilder : Behaviour
     /// <summary>Merges the visuals (world space, then this builder's local space) and fits both systems to the result.</summary>
     public void BuildEffect()
     {
-        var vertices = new List<Vector3>();
-        var indices = new List<int>();
+        // One fix after another builds effects: the merge lists are kept and only the mesh's own arrays are new.
+        var vertices = scratchVertices ??= new List<Vector3>();
+        var indices = scratchIndices ??= new List<int>();
+        vertices.Clear();
+        indices.Clear();
         var toLocal = Transform.WorldToLocalMatrix;
         for (var v = 0; v < visuals.Count; v++)
         {
@@ -69,6 +75,8 @@ public sealed class DoneEffectBuilder : Behaviour
         }
 
         var merged = new Mesh { name = "DoneEffect", vertices = vertices.ToArray(), triangles = indices.ToArray() };
+        vertices.Clear();
+        indices.Clear();
         merged.RecalculateNormals();
         merged.RecalculateBounds();
         builtMesh = merged;

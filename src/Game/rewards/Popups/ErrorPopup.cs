@@ -7,8 +7,8 @@ using R3;
 namespace Quillmark.Game.Rewards;
 
 /// <summary>A message box with a close button; every case in which a rewarded advert is not ready ends here.</summary>
-[SceneService]
-public sealed class ErrorPopup : PopupBase
+[SceneService(As = [typeof(Screens.IErrorPopup)])]
+public sealed class ErrorPopup : PopupBase, Screens.IErrorPopup
 {
     /// <summary>The term every caller passes when no rewarded advert is ready.</summary>
     public const string NO_ADS_MESSAGE = RewardedAdverts.NO_ADS_MESSAGE;

@@ -24,6 +24,7 @@ public sealed class MapPlaceholder : Behaviour
     [Inject] private PlayerStats playerStats = null!;
     [Inject] private ILocalization localization = null!;
     [Inject(Optional = true)] private SettingsPopup? settingsPopup;
+    [Inject(Optional = true)] private NoEnergyPopup? noEnergyPopup;
 
     private bool shown;
 
@@ -38,7 +39,7 @@ public sealed class MapPlaceholder : Behaviour
         playerStats.onLanguageChanged.Subscribe(this, static (_, self) => self.UpdateLevel()).AddTo(this);
     }
 
-    /// <summary>Starts the next level, or only notes that there is no energy (the no-energy popup is the map screen's).</summary>
+    /// <summary>Starts the next level while there is energy; otherwise shows the no-energy popup and stays.</summary>
     public void OnPlay()
     {
         if (playerStats.Energy.CurrentValue > 0)
@@ -46,7 +47,8 @@ public sealed class MapPlaceholder : Behaviour
             gameManager.StartLevel(false);
             return;
         }
-        host.Logger.LogInformation("play pressed without energy");
+        if (noEnergyPopup is not null) noEnergyPopup.ShowPopup();
+        else host.Logger.LogInformation("play pressed without energy");
     }
 
     public void OpenSettings() => settingsPopup?.ShowPopup();
