@@ -12,13 +12,19 @@ namespace Quillmark.Bench.Suites;
 public sealed partial class RenderSuite
 {
     /// <summary>
-    /// The same meshes, shader, transforms and particle quads issued straight to Raylib with everything worked out
-    /// beforehand: no scene walk, culling, sorting, property blocks or per-draw uniforms.
+    /// The same meshes, shader, transforms, particle quads and UI issued straight to Raylib with everything worked out
+    /// beforehand: no scene walk, culling, sorting, property blocks, per-draw uniforms or canvas traversal.
     /// </summary>
-    private static unsafe FrameStats MeasureRaw(BenchOptions options)
+    private static unsafe FrameStats MeasureRaw(DesktopWindow window, string name, bool withMeshes, bool withUi, BenchOptions options, out long drawCalls)
     {
         using var host = new GameHost(new HeadlessPlatform { ScreenWidth = Width, ScreenHeight = Height });
         var (camera, ps, positions, colors) = BuildScene(host);
+        using var ui = new RawUi(host.Scene, Height);
+        var canvas = BuildUi();
+        host.Tick(1f / 60f);
+        ui.Build(canvas);
+        if (ui.Elements != UiElementCount) throw new InvalidOperationException($"{name}: {ui.Elements} UI elements, expected {UiElementCount}");
+        drawCalls = (withMeshes ? MeshCount + 1 : 0) + (withUi ? ui.Batches : 0);
         using var meshes = new GpuMeshCache();
         using var lit = new ShaderProgram(Shaders.LitVertex, Shaders.LitFragment, "lit");
         meshes.TryGet(MeshPrimitives.Get("roundedbox")!, out var gpu);
@@ -51,9 +57,21 @@ public sealed partial class RenderSuite
 
         void Frame()
         {
-            Raylib.BeginDrawing();
             Raylib.ClearBackground(bottom);
             Raylib.DrawRectangleGradientV(0, 0, Width, Height, top, bottom);
+            if (withMeshes) DrawMeshes();
+            if (withUi)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableBackfaceCulling();
+                ui.DrawAll();
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableBackfaceCulling();
+            }
+        }
+
+        void DrawMeshes()
+        {
             Rlgl.DrawRenderBatchActive();
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.PushMatrix();
@@ -95,11 +113,10 @@ public sealed partial class RenderSuite
             Rlgl.MatrixMode(MatrixMode.ModelView);
             Rlgl.LoadIdentity();
             Rlgl.DisableDepthTest();
-            Raylib.EndDrawing();
         }
         try
         {
-            return FrameMeter.Measure("raw Raylib, same draw list", Frame, options);
+            return MeasureDrawn(window, name, Frame, options);
         }
         finally
         {

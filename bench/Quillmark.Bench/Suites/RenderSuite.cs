@@ -10,9 +10,10 @@ using Material = Quillmark.Engine.Rendering.Material;
 namespace Quillmark.Bench.Suites;
 
 /// <summary>
-/// The 3D renderer in a real window (software GL under Xvfb on CI): 1,000 lit meshes and 2,000 particles at
-/// 720×1280, beside an empty window and beside the same draw list issued straight to Raylib, all in the same run.
-/// Frame times on a software rasteriser are fill-bound; the ratio to raw Raylib is the renderer's own cost.
+/// The renderers in a real window (software GL under Xvfb on CI): 1,000 lit meshes, 300 UI elements and 2,000
+/// particles at 720×1280, beside an empty window and beside the same meshes, quads and texts issued straight to Raylib,
+/// all in the same run; then the UI alone beside its raw draw list. Frame times on a software rasteriser are
+/// fill-bound; the ratio to raw Raylib is the renderers' own cost.
 /// </summary>
 public sealed partial class RenderSuite : IBenchSuite
 {
@@ -25,7 +26,8 @@ public sealed partial class RenderSuite : IBenchSuite
 
     public string Name => "render";
 
-    public string Description => $"3D renderer in a {Width}x{Height} window: {MeshCount:N0} lit meshes, {ParticleCount:N0} particles, beside raw Raylib (needs a display)";
+    public string Description =>
+        $"3D and UI renderers in a {Width}x{Height} window: {MeshCount:N0} lit meshes, {UiElementCount} UI elements, {ParticleCount:N0} particles, beside raw Raylib (needs a display)";
 
     public void Run(BenchOptions options, ResultTable table, SummaryLine summary)
     {
@@ -40,29 +42,44 @@ public sealed partial class RenderSuite : IBenchSuite
         window.Platform.TargetFrameRate = 0;
         try
         {
-            var empty = FrameMeter.Measure("empty window (baseline)", EmptyFrame, options);
-            var raw = MeasureRaw(options);
-            var render = MeasureRenderer(window, "renderer: meshes + particles", shadows: false, options, out var draws);
-            var shadowed = MeasureRenderer(window, "renderer: meshes + particles, shadows", shadows: true, options, out var shadowDraws);
+            var empty = MeasureDrawn(window, "empty window (baseline)", EmptyFrame, options);
+            var raw = MeasureRaw(window, "raw Raylib, same draw list", withMeshes: true, withUi: true, options, out var rawDraws);
+            var render = MeasureRenderer(window, "renderer: meshes + particles + UI", shadows: false, withMeshes: true, options, out var draws, out var uiBatches);
+            var shadowed = MeasureRenderer(window, "renderer: meshes + particles + UI, shadows", shadows: true, withMeshes: true, options, out var shadowDraws, out _);
+            // The UI alone, where the 3D fill does not drown its cost.
+            var rawUi = MeasureRaw(window, "raw Raylib, UI only", withMeshes: false, withUi: true, options, out _);
+            var ui = MeasureRenderer(window, "renderer: UI only", shadows: false, withMeshes: false, options, out _, out _);
 
             table.Add(empty);
             table.Add(raw, empty, MeshCount, "mesh");
             table.Add(render, raw, MeshCount, "mesh");
             table.Add(shadowed, raw, MeshCount, "mesh");
+            table.Add(rawUi, empty, UiElementCount, "element");
+            table.Add(ui, rawUi, UiElementCount, "element");
 
             summary.Add("gl_software", window.IsSoftwareRenderer ? 1 : 0);
             summary.Add("meshes", MeshCount);
+            summary.Add("ui_elements", UiElementCount);
             summary.Add("particles", ParticleCount);
             summary.Add("empty_ms", empty.MedianMs);
             summary.Add("raw_ms", raw.MedianMs);
+            summary.Add("raw_p95_ms", raw.P95Ms);
+            summary.Add("raw_p99_ms", raw.P99Ms);
             summary.Add("render_ms", render.MedianMs);
+            summary.Add("render_p95_ms", render.P95Ms);
             summary.Add("render_p99_ms", render.P99Ms);
-            summary.Add("render_x_raw", raw.MedianMs > 0 ? render.MedianMs / raw.MedianMs : 0, "0.00");
+            summary.Add("render_x_raw", Ratio(render, raw), "0.00");
             summary.Add("shadows_ms", shadowed.MedianMs);
-            summary.Add("shadows_x_raw", raw.MedianMs > 0 ? shadowed.MedianMs / raw.MedianMs : 0, "0.00");
+            summary.Add("shadows_x_raw", Ratio(shadowed, raw), "0.00");
+            summary.Add("ui_raw_ms", rawUi.MedianMs);
+            summary.Add("ui_ms", ui.MedianMs);
+            summary.Add("ui_p99_ms", ui.P99Ms);
+            summary.Add("ui_x_raw", Ratio(ui, rawUi), "0.00");
             summary.Add("draw_calls", draws);
+            summary.Add("draw_calls_raw", rawDraws);
             summary.Add("draw_calls_shadows", shadowDraws);
-            summary.Add("alloc_bytes_per_frame", Math.Max(render.AllocBytesPerFrame, shadowed.AllocBytesPerFrame), "0.##");
+            summary.Add("ui_batches", uiBatches);
+            summary.Add("alloc_bytes_per_frame", Math.Max(render.AllocBytesPerFrame, Math.Max(shadowed.AllocBytesPerFrame, ui.AllocBytesPerFrame)), "0.##");
         }
         finally
         {
@@ -72,33 +89,67 @@ public sealed partial class RenderSuite : IBenchSuite
         }
     }
 
-    private static void EmptyFrame()
+    private static void EmptyFrame() => Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+
+    /// <summary>
+    /// Measures frames that draw <paramref name="draw"/>; with QUILLMARK_BENCH_SCREENSHOTS naming a folder, one more
+    /// frame is saved there, to see that a case and its raw counterpart draw the same picture.
+    /// </summary>
+    private static FrameStats MeasureDrawn(DesktopWindow window, string name, Action draw, BenchOptions options)
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-        Raylib.EndDrawing();
+        void Frame()
+        {
+            Raylib.BeginDrawing();
+            draw();
+            Raylib.EndDrawing();
+        }
+        var stats = FrameMeter.Measure(name, Frame, options);
+        var folder = Environment.GetEnvironmentVariable("QUILLMARK_BENCH_SCREENSHOTS");
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+            Raylib.BeginDrawing();
+            draw();
+            window.SaveScreenshot(Path.Combine(folder, FileNameOf(name)));
+            Raylib.EndDrawing();
+        }
+        return stats;
     }
 
-    private static FrameStats MeasureRenderer(DesktopWindow window, string name, bool shadows, BenchOptions options, out long drawCalls)
+    private static string FileNameOf(string caseName)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var ch in caseName)
+        {
+            if (char.IsLetterOrDigit(ch)) sb.Append(char.ToLowerInvariant(ch));
+            else if (sb.Length > 0 && sb[^1] != '-') sb.Append('-');
+        }
+        return sb.ToString().TrimEnd('-') + ".png";
+    }
+
+    private static double Ratio(FrameStats a, FrameStats b) => b.MedianMs > 0 ? a.MedianMs / b.MedianMs : 0;
+
+    private static FrameStats MeasureRenderer(DesktopWindow window, string name, bool shadows, bool withMeshes, BenchOptions options,
+        out long drawCalls, out long uiBatches)
     {
         using var host = new GameHost(window.Platform, window.Input);
         using var runner = new DesktopRunner(window);
         runner.Attach(host);
         host.Scene.Quality.Shadows = shadows;
-        var scene = BuildScene(host);
-        void Frame()
-        {
-            Raylib.BeginDrawing();
-            host.Tick(1f / 60f);
-            Raylib.EndDrawing();
-        }
-        var stats = FrameMeter.Measure(name, Frame, options);
+        var scene = withMeshes ? BuildScene(host) : default;
+        var canvas = BuildUi();
+        var stats = MeasureDrawn(window, name, () => host.Tick(1f / 60f), options);
         var s = runner.Renderer.Stats;
+        var drawn = runner.Ui.DrawnGraphics;
         // A benchmark that silently drew less would flatter the renderer.
-        if (s.Particles != ParticleCount || s.DrawCalls < MeshCount)
+        if (withMeshes && (s.Particles != ParticleCount || s.DrawCalls < MeshCount))
             throw new InvalidOperationException($"{name}: drew {s.DrawCalls} meshes and {s.Particles} particles, expected {MeshCount} and {ParticleCount}");
-        drawCalls = s.DrawCalls;
+        if (drawn != UiElementCount)
+            throw new InvalidOperationException($"{name}: drew {drawn} UI elements, expected {UiElementCount}");
+        uiBatches = runner.Ui.Batches;
+        drawCalls = s.DrawCalls + uiBatches;
         GC.KeepAlive(scene);
+        GC.KeepAlive(canvas);
         return stats;
     }
 

@@ -33,6 +33,7 @@ public sealed partial class UiRenderer
         var face = fonts.Get(text.FontName, text.Bold);
         var atlas = face.Pick(pixelSize);
         var font = face.Atlas(atlas);
+        UseTexture(font.Texture.Id);
         var run = GetRun(text, layout, face);
         var rotation = -MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
 

@@ -22,6 +22,7 @@ public sealed partial class UiRenderer : IDisposable, Rendering.IOverlayPass
     private readonly List<Canvas> canvases = new();
     private readonly List<CanvasItem> items = new();
     private long frame;
+    private uint batchTexture;
 
     public UiRenderer(UiFontOptions? fontOptions = null)
     {
@@ -37,12 +38,17 @@ public sealed partial class UiRenderer : IDisposable, Rendering.IOverlayPass
     /// <summary>Graphics drawn by the last <see cref="Draw"/>.</summary>
     public int DrawnGraphics { get; private set; }
 
+    /// <summary>GPU draws the last <see cref="Draw"/> turned into: Raylib's batch starts one at every change of texture or shader.</summary>
+    public int Batches { get; private set; }
+
     /// <summary>Draws the scene's canvases into a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(Scene scene, int width, int height)
     {
         if (!ReferenceEquals(scene.TextMeasurer, Measurer)) scene.TextMeasurer = Measurer;
         frame++;
         DrawnGraphics = 0;
+        Batches = 0;
+        batchTexture = NoBatch;
         CanvasTraversal.CollectSortedCanvases(scene, canvases);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -83,7 +89,9 @@ public sealed partial class UiRenderer : IDisposable, Rendering.IOverlayPass
         {
             Raylib.BeginShaderMode(shaders.Grayscale);
             Raylib.SetShaderValue(shaders.Grayscale, shaders.AmountLocation, grey, ShaderUniformDataType.Float);
+            batchTexture = NoBatch;
         }
+        UseTexture(texture);
 
         ref readonly var m = ref g.Transform.LocalToWorldMatrix;
         var positions = mesh.Positions;
@@ -104,7 +112,20 @@ public sealed partial class UiRenderer : IDisposable, Rendering.IOverlayPass
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        if (grey > 0f) Raylib.EndShaderMode();
+        if (grey > 0f)
+        {
+            Raylib.EndShaderMode();
+            batchTexture = NoBatch;
+        }
+    }
+
+    private const uint NoBatch = uint.MaxValue;
+
+    private void UseTexture(uint texture)
+    {
+        if (texture == batchTexture) return;
+        batchTexture = texture;
+        Batches++;
     }
 
     private static void Vertex(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs, int k, in Matrix4x4 m, int height)
