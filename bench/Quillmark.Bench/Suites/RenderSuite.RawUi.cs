@@ -25,9 +25,6 @@ public sealed partial class RenderSuite
         private readonly record struct Draw(Kind Kind, RlTexture Texture, Rectangle Source, Rectangle Dest, NPatchInfo Patch, RlColor Color,
             int First, int Count, Font Font, Vector2 Position, float Size, float Spacing);
 
-        private static readonly Vector2[] OutlineDirections = MakeDirections(8);
-        private static readonly Vector2[] ThickOutlineDirections = MakeDirections(16);
-
         private readonly UiFonts fonts;
         private readonly UiTextureCache textures = new();
         private readonly List<Draw> draws = new();
@@ -75,7 +72,7 @@ public sealed partial class RenderSuite
         {
             var color = image.Color * image.Tint;
             color.A *= alpha;
-            var rl = new RlColor(UiRenderer.ToByte(color.R), UiRenderer.ToByte(color.G), UiRenderer.ToByte(color.B), UiRenderer.ToByte(color.A));
+            var rl = UiRenderer.ToRaylib(color);
             var sprite = image.Sprite!;
             var engineTexture = sprite.Texture;
             var texture = new RlTexture
@@ -137,7 +134,7 @@ public sealed partial class RenderSuite
             var outline = label.OutlineColor;
             outline.A *= fill.A;
             var outlinePx = label.OutlineSize * scale;
-            var directions = outlinePx > 0.25f ? outlinePx > 2.5f ? ThickOutlineDirections : OutlineDirections : [];
+            var directions = outlinePx > 0.25f && outline.A > 0.002f ? UiRenderer.OutlineDirectionsFor(outlinePx) : [];
             var inset = (layout.LineHeight - layout.FontSize) * 0.5f;
             foreach (var line in layout.Lines)
             {
@@ -157,22 +154,12 @@ public sealed partial class RenderSuite
                 textAt += Encoding.UTF8.GetBytes(span, new Span<byte>(text + textAt, 64 * 1024 - textAt - 1));
                 text[textAt++] = 0;
                 foreach (var d in directions)
-                    draws.Add(new Draw(Kind.Text, default, default, default, default, ToRl(outline), start, 0, font, pos + d * outlinePx, pixelSize, spacing));
-                draws.Add(new Draw(Kind.Text, default, default, default, default, ToRl(fill), start, 0, font, pos, pixelSize, spacing));
+                    draws.Add(new Draw(Kind.Text, default, default, default, default, UiRenderer.ToRaylib(outline), start, 0, font, pos + d * outlinePx, pixelSize, spacing));
+                draws.Add(new Draw(Kind.Text, default, default, default, default, UiRenderer.ToRaylib(fill), start, 0, font, pos, pixelSize, spacing));
             }
         }
 
         private Rectangle ToWindow(Rect world) => new(world.X, height - world.YMax, world.Width, world.Height);
-
-        private static RlColor ToRl(Quillmark.Engine.Color c) =>
-            new(UiRenderer.ToByte(c.R), UiRenderer.ToByte(c.G), UiRenderer.ToByte(c.B), UiRenderer.ToByte(c.A));
-
-        private static Vector2[] MakeDirections(int n)
-        {
-            var d = new Vector2[n];
-            for (var i = 0; i < n; i++) d[i] = new Vector2(MathF.Cos(i * MathF.Tau / n), MathF.Sin(i * MathF.Tau / n));
-            return d;
-        }
 
         public void DrawAll()
         {

@@ -42,44 +42,55 @@ public sealed partial class RenderSuite : IBenchSuite
         window.Platform.TargetFrameRate = 0;
         try
         {
-            var empty = MeasureDrawn(window, "empty window (baseline)", EmptyFrame, options);
-            var raw = MeasureRaw(window, "raw Raylib, same draw list", withMeshes: true, withUi: true, options, out var rawDraws);
-            var render = MeasureRenderer(window, "renderer: meshes + particles + UI", shadows: false, withMeshes: true, options, out var draws, out var uiBatches);
-            var shadowed = MeasureRenderer(window, "renderer: meshes + particles + UI, shadows", shadows: true, withMeshes: true, options, out var shadowDraws, out _);
+            using var raw = new RawScene();
+            using var render = new RendererCase(window, "renderer: meshes + particles + UI", shadows: false, withMeshes: true);
+            using var shadowed = new RendererCase(window, "renderer: meshes + particles + UI, shadows", shadows: true, withMeshes: true);
             // The UI alone, where the 3D fill does not drown its cost.
-            var rawUi = MeasureRaw(window, "raw Raylib, UI only", withMeshes: false, withUi: true, options, out _);
-            var ui = MeasureRenderer(window, "renderer: UI only", shadows: false, withMeshes: false, options, out _, out _);
+            using var ui = new RendererCase(window, "renderer: UI only", shadows: false, withMeshes: false);
+            (string Name, Action Draw)[] cases =
+            [
+                ("empty window (baseline)", EmptyFrame),
+                ("raw Raylib, same draw list", raw.DrawAll),
+                (render.Name, render.Tick),
+                (shadowed.Name, shadowed.Tick),
+                ("raw Raylib, UI only", raw.DrawUiOnly),
+                (ui.Name, ui.Tick),
+            ];
+            var measured = new (string, Action)[cases.Length];
+            for (var i = 0; i < cases.Length; i++) measured[i] = (cases[i].Name, Drawn(cases[i].Draw));
+            // In turns, so that other work on the machine slows the renderers and their raw counterparts alike.
+            var stats = FrameMeter.MeasureInterleaved(measured, options);
+            render.Check();
+            shadowed.Check();
+            ui.Check();
+            SaveScreenshots(window, cases);
+            var (empty, rawAll, rendered, shadows, rawUi, uiOnly) = (stats[0], stats[1], stats[2], stats[3], stats[4], stats[5]);
 
             table.Add(empty);
-            table.Add(raw, empty, MeshCount, "mesh");
-            table.Add(render, raw, MeshCount, "mesh");
-            table.Add(shadowed, raw, MeshCount, "mesh");
+            table.Add(rawAll, empty, MeshCount, "mesh");
+            table.Add(rendered, rawAll, MeshCount, "mesh");
+            table.Add(shadows, rawAll, MeshCount, "mesh");
             table.Add(rawUi, empty, UiElementCount, "element");
-            table.Add(ui, rawUi, UiElementCount, "element");
+            table.Add(uiOnly, rawUi, UiElementCount, "element");
 
             summary.Add("gl_software", window.IsSoftwareRenderer ? 1 : 0);
             summary.Add("meshes", MeshCount);
             summary.Add("ui_elements", UiElementCount);
             summary.Add("particles", ParticleCount);
             summary.Add("empty_ms", empty.MedianMs);
-            summary.Add("raw_ms", raw.MedianMs);
-            summary.Add("raw_p95_ms", raw.P95Ms);
-            summary.Add("raw_p99_ms", raw.P99Ms);
-            summary.Add("render_ms", render.MedianMs);
-            summary.Add("render_p95_ms", render.P95Ms);
-            summary.Add("render_p99_ms", render.P99Ms);
-            summary.Add("render_x_raw", Ratio(render, raw), "0.00");
-            summary.Add("shadows_ms", shadowed.MedianMs);
-            summary.Add("shadows_x_raw", Ratio(shadowed, raw), "0.00");
-            summary.Add("ui_raw_ms", rawUi.MedianMs);
-            summary.Add("ui_ms", ui.MedianMs);
-            summary.Add("ui_p99_ms", ui.P99Ms);
-            summary.Add("ui_x_raw", Ratio(ui, rawUi), "0.00");
-            summary.Add("draw_calls", draws);
-            summary.Add("draw_calls_raw", rawDraws);
-            summary.Add("draw_calls_shadows", shadowDraws);
-            summary.Add("ui_batches", uiBatches);
-            summary.Add("alloc_bytes_per_frame", Math.Max(render.AllocBytesPerFrame, Math.Max(shadowed.AllocBytesPerFrame, ui.AllocBytesPerFrame)), "0.##");
+            AddTimes(summary, "raw", rawAll);
+            AddTimes(summary, "render", rendered);
+            summary.Add("render_x_raw", Ratio(rendered, rawAll), "0.00");
+            AddTimes(summary, "shadows", shadows);
+            summary.Add("shadows_x_raw", Ratio(shadows, rawAll), "0.00");
+            AddTimes(summary, "ui_raw", rawUi);
+            AddTimes(summary, "ui", uiOnly);
+            summary.Add("ui_x_raw", Ratio(uiOnly, rawUi), "0.00");
+            summary.Add("draw_calls", render.DrawCalls);
+            summary.Add("draw_calls_raw", raw.DrawCalls);
+            summary.Add("draw_calls_shadows", shadowed.DrawCalls);
+            summary.Add("ui_batches", render.UiBatches);
+            summary.Add("alloc_bytes_per_frame", Math.Max(rendered.AllocBytesPerFrame, Math.Max(shadows.AllocBytesPerFrame, uiOnly.AllocBytesPerFrame)), "0.##");
         }
         finally
         {
@@ -91,29 +102,39 @@ public sealed partial class RenderSuite : IBenchSuite
 
     private static void EmptyFrame() => Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
 
-    /// <summary>
-    /// Measures frames that draw <paramref name="draw"/>; with QUILLMARK_BENCH_SCREENSHOTS naming a folder, one more
-    /// frame is saved there, to see that a case and its raw counterpart draw the same picture.
-    /// </summary>
-    private static FrameStats MeasureDrawn(DesktopWindow window, string name, Action draw, BenchOptions options)
+    private static Action Drawn(Action draw) => () =>
     {
-        void Frame()
-        {
-            Raylib.BeginDrawing();
-            draw();
-            Raylib.EndDrawing();
-        }
-        var stats = FrameMeter.Measure(name, Frame, options);
+        Raylib.BeginDrawing();
+        draw();
+        Raylib.EndDrawing();
+    };
+
+    /// <summary>The median, p95 and p99 frame times as <c>key_ms</c>, <c>key_p95_ms</c> and <c>key_p99_ms</c>.</summary>
+    private static void AddTimes(SummaryLine summary, string key, FrameStats stats)
+    {
+        summary.Add(key + "_ms", stats.MedianMs);
+        summary.Add(key + "_p95_ms", stats.P95Ms);
+        summary.Add(key + "_p99_ms", stats.P99Ms);
+    }
+
+    private static double Ratio(FrameStats a, FrameStats b) => b.MedianMs > 0 ? a.MedianMs / b.MedianMs : 0;
+
+    /// <summary>
+    /// With QUILLMARK_BENCH_SCREENSHOTS naming a folder, one more frame of each case is saved there, to see that a
+    /// case and its raw counterpart draw the same picture.
+    /// </summary>
+    private static void SaveScreenshots(DesktopWindow window, (string Name, Action Draw)[] cases)
+    {
         var folder = Environment.GetEnvironmentVariable("QUILLMARK_BENCH_SCREENSHOTS");
-        if (!string.IsNullOrEmpty(folder))
+        if (string.IsNullOrEmpty(folder)) return;
+        Directory.CreateDirectory(folder);
+        foreach (var (name, draw) in cases)
         {
-            Directory.CreateDirectory(folder);
             Raylib.BeginDrawing();
             draw();
             window.SaveScreenshot(Path.Combine(folder, FileNameOf(name)));
             Raylib.EndDrawing();
         }
-        return stats;
     }
 
     private static string FileNameOf(string caseName)
@@ -127,30 +148,49 @@ public sealed partial class RenderSuite : IBenchSuite
         return sb.ToString().TrimEnd('-') + ".png";
     }
 
-    private static double Ratio(FrameStats a, FrameStats b) => b.MedianMs > 0 ? a.MedianMs / b.MedianMs : 0;
-
-    private static FrameStats MeasureRenderer(DesktopWindow window, string name, bool shadows, bool withMeshes, BenchOptions options,
-        out long drawCalls, out long uiBatches)
+    /// <summary>A game host drawn by its own window runner (3D renderer with the UI over it).</summary>
+    private sealed class RendererCase : IDisposable
     {
-        using var host = new GameHost(window.Platform, window.Input);
-        using var runner = new DesktopRunner(window);
-        runner.Attach(host);
-        host.Scene.Quality.Shadows = shadows;
-        var scene = withMeshes ? BuildScene(host) : default;
-        var canvas = BuildUi();
-        var stats = MeasureDrawn(window, name, () => host.Tick(1f / 60f), options);
-        var s = runner.Renderer.Stats;
-        var drawn = runner.Ui.DrawnGraphics;
-        // A benchmark that silently drew less would flatter the renderer.
-        if (withMeshes && (s.Particles != ParticleCount || s.DrawCalls < MeshCount))
-            throw new InvalidOperationException($"{name}: drew {s.DrawCalls} meshes and {s.Particles} particles, expected {MeshCount} and {ParticleCount}");
-        if (drawn != UiElementCount)
-            throw new InvalidOperationException($"{name}: drew {drawn} UI elements, expected {UiElementCount}");
-        uiBatches = runner.Ui.Batches;
-        drawCalls = s.DrawCalls + uiBatches;
-        GC.KeepAlive(scene);
-        GC.KeepAlive(canvas);
-        return stats;
+        private readonly GameHost host;
+        private readonly DesktopRunner runner;
+        private readonly bool withMeshes;
+
+        public RendererCase(DesktopWindow window, string name, bool shadows, bool withMeshes)
+        {
+            Name = name;
+            this.withMeshes = withMeshes;
+            host = new GameHost(window.Platform, window.Input);
+            runner = new DesktopRunner(window);
+            runner.Attach(host);
+            host.Scene.Quality.Shadows = shadows;
+            if (withMeshes) BuildScene(host);
+            BuildUi();
+        }
+
+        public string Name { get; }
+
+        public long UiBatches => runner.Ui.Batches;
+
+        /// <summary>The last frame's draws: the 3D renderer's and the UI's batches.</summary>
+        public long DrawCalls => runner.Renderer.Stats.DrawCalls + runner.Ui.Batches;
+
+        public void Tick() => host.Tick(1f / 60f);
+
+        /// <summary>A benchmark that silently drew less would flatter the renderer.</summary>
+        public void Check()
+        {
+            var s = runner.Renderer.Stats;
+            if (withMeshes && (s.Particles != ParticleCount || s.DrawCalls < MeshCount))
+                throw new InvalidOperationException($"{Name}: drew {s.DrawCalls} meshes and {s.Particles} particles, expected {MeshCount} and {ParticleCount}");
+            if (runner.Ui.DrawnGraphics != UiElementCount)
+                throw new InvalidOperationException($"{Name}: drew {runner.Ui.DrawnGraphics} UI elements, expected {UiElementCount}");
+        }
+
+        public void Dispose()
+        {
+            runner.Dispose();
+            host.Dispose();
+        }
     }
 
     /// <summary>A camera over a ground grid of rounded boxes that all lie inside its view, a sun, and a cloud of particles.</summary>
