@@ -14,6 +14,7 @@ public static class Program
         options.AddTo(root);
         ContentCommands.AddTo(root);
         root.Subcommands.Add(DemoCommand.Create());
+        root.Subcommands.Add(BotCommand.Create());
         root.SetAction(result => GameLauncher.Run(result, options));
 
         var parsed = root.Parse(args);

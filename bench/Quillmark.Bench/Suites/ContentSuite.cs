@@ -16,7 +16,7 @@ public sealed partial class ContentSuite : IBenchSuite
 
     public string Name => "content";
 
-    public string Description => $"template costs for a {ObjectCount:N0}-object tree (headless host), one operation per frame";
+    public string Description => $"template costs for a {ObjectCount:N0}-object tree (one operation per frame), and UI layout and hit-testing of {UiElements} elements (headless host)";
 
     public void Run(BenchOptions options, ResultTable table, SummaryLine summary)
     {
@@ -51,6 +51,9 @@ public sealed partial class ContentSuite : IBenchSuite
         summary.Add("read_ms", read.MedianMs);
         summary.Add("read_bytes", read.AllocBytesPerFrame, "0");
         summary.Add("write_ms", write.MedianMs);
+
+        // Layout and hit-testing are per-frame work: they are the suite's allocation figure (target 0).
+        ReportUi(options, table, summary);
     }
 
     private static int CountObjects(GameObject go)

@@ -1,15 +1,50 @@
-using System.Collections;
 using Quillmark.Engine;
+using Quillmark.Engine.Rendering;
+using Quillmark.Game.Tweens;
 using R3;
 
 namespace Quillmark.Game.Levels;
 
 /// <summary>
-/// The root component of a level template: what the game flow needs from every puzzle kind. The kind's class
-/// name is data ("LevelType" in analytics, the HUD's tutorial entries).
+/// The root component of a level template, and the tap level itself: every interactable object below it is tapped
+/// (once or a few times) until it is fixed; when all are fixed the stage is finished. Puzzle kinds derive from it and
+/// override the virtual steps. The kind's class name is data ("LevelType" in analytics, the HUD's tutorial entries).
 /// </summary>
-public abstract class Level : Behaviour
+public partial class Level : Behaviour
 {
+    /// <summary>Presses this close to the top-right corner (pixels, both ways) are ignored.</summary>
+    public const float IGNORED_CORNER_SIZE = 200f;
+
+    /// <summary>Played as the finish sequence when set; otherwise the jump roots hop.</summary>
+    public MBTweenAnimationAbstract? finishAnimation;
+
+    /// <summary>Started at the beginning of the finish sequence.</summary>
+    public ParticleSystem[] finishParticleSystems = [];
+
+    /// <summary>Objects that hop one after another in the finish sequence when there is no finish animation.</summary>
+    public List<Transform> jumpRoots = new();
+
+    /// <summary>Seconds of one hop.</summary>
+    public float jumpDuration;
+
+    /// <summary>Seconds between the starts of consecutive hops.</summary>
+    public float jumpDelay;
+
+    /// <summary>Height of the first hop, world units.</summary>
+    public float jumpStartAmplitude = 1f;
+
+    /// <summary>Added to the height for each following hop.</summary>
+    public float jumpAmplitudeIncrease;
+
+    /// <summary>Written to the global shadow distance when the level is created.</summary>
+    public float forcedShadowDistance = 30f;
+
+    /// <summary>Every active interactable object among the descendants, in hierarchy order.</summary>
+    [NonSerializedField] public InteractableObject[] interactableObjects = [];
+
+    /// <summary>Objects by sequence group (the sequence index, −1 counted as 0).</summary>
+    [NonSerializedField] public Dictionary<int, List<InteractableObject>> objectSequence = new();
+
     /// <summary>Pushes 1 for every mistake.</summary>
     public readonly Subject<int> onAttemptFailed = new();
 
@@ -19,24 +54,26 @@ public abstract class Level : Behaviour
     /// <summary>Set once the stage is finished; afterwards the level ignores touches.</summary>
     [NonSerializedField] public bool allCleared;
 
+    private Camera? levelCamera;
+
     /// <summary>The game flow manager, set right after instantiation.</summary>
     public GameManager? gameManager { get; set; }
 
     /// <summary>The kind of puzzle: the class name.</summary>
     public string LevelType => GetType().Name;
 
-    /// <summary>Plays the finish sequence, then calls <paramref name="onFinishedAction"/> when there is one.</summary>
-    public virtual void PlayFinishAniamtion(Action? onFinishedAction)
-    {
-        if (IsActiveAndEnabled) StartCoroutine(FinishSequence(onFinishedAction));
-        else onFinishedAction?.Invoke();
-    }
+    /// <summary>The first camera among the level's descendants.</summary>
+    public Camera? LevelCamera => levelCamera;
 
-    /// <summary>The finish sequence; the base waits 0.7 seconds of game time.</summary>
-    protected virtual IEnumerator FinishSequence(Action? onFinishedAction)
+    /// <summary>Touches count only while the game is being played.</summary>
+    protected bool IsInPlay => gameManager is { } gm && gm.CurrentState.CurrentValue == GameState.GamePlay;
+
+    /// <summary>The creation step: camera, objects, shadow distance.</summary>
+    protected override void Awake()
     {
-        yield return new WaitForSeconds(0.7f);
-        onFinishedAction?.Invoke();
+        levelCamera = GetComponentInChildren<Camera>();
+        InitInteractableObjects();
+        QualitySettings.ShadowDistance = forcedShadowDistance;
     }
 
     protected override void OnDestroy()
@@ -44,4 +81,7 @@ public abstract class Level : Behaviour
         onAttemptFailed.Dispose();
         onObjectFixed.Dispose();
     }
+
+    /// <summary>Counts one mistake.</summary>
+    protected void PushMistake() => onAttemptFailed.OnNext(1);
 }

@@ -53,5 +53,12 @@ public class PanelRasterizerTests
     public void SizesThatLeaveNoFaceAreRefused(int w, int h, int radius, int shadow) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => PanelRasterizer.RoundedPanel(w, h, radius, 0xFFFFFFFF, shadow));
 
+    [Fact]
+    public void EveryNamedPanelBakes()
+    {
+        foreach (var name in UiArt.PanelNames)
+            Assert.True(UiArt.Panel(name) is not null, $"Panels/{name} did not bake");
+    }
+
     private static byte[] Pixel(byte[] rgba, int w, int x, int y) => rgba[((y * w + x) * 4)..((y * w + x) * 4 + 4)];
 }

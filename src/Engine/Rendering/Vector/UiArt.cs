@@ -25,7 +25,8 @@ public static class UiArt
         ["button_blue"] = (0x3BA9F5FF, 0x2183C9FF, 28),
         ["button_gray"] = (0xC9D1DEFF, 0x9AA5B8FF, 28),
         ["button_red"] = (0xFF5A5FFF, 0xD63B40FF, 28),
-        ["round"] = (0xFFFFFFFF, 0, 63),
+        // As round as a 128 px source with its shadow allows (a 116 × 113 face).
+        ["round"] = (0xFFFFFFFF, 0, 56),
     };
 
     public static IReadOnlyCollection<string> PanelNames => panels.Keys;

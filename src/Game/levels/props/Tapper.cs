@@ -1,0 +1,39 @@
+using System.Numerics;
+using Quillmark.Engine;
+using EngineInput = Quillmark.Engine.Input;
+using Quillmark.Engine.Rendering;
+using Quillmark.Engine.UI;
+using Quillmark.Game.Tweens;
+
+namespace Quillmark.Game.Levels.Props;
+
+/// <summary>A visible touch indicator for recordings: a cursor image that changes while pressed and a ring on release.</summary>
+public sealed class Tapper : Behaviour
+{
+    private static readonly Vector2 HotSpot = new(0.1f, 0.9f);
+
+    public Texture2D? normalCursor;
+    public Texture2D? touchedCursor;
+
+    /// <summary>The ring, anchored at the centre of its canvas.</summary>
+    public RectTransform? circle;
+
+    /// <summary>Played on each release.</summary>
+    public MBTweenAnimationAbstract? TapAnimation;
+
+    public Vector3 tapAminationOffset;
+    public bool animateTap = true;
+
+    protected override void Start() => PointerCursor.Set(normalCursor, HotSpot);
+
+    protected override void Update()
+    {
+        if (EngineInput.GetMouseButtonDown(0)) PointerCursor.Set(touchedCursor, HotSpot);
+        if (!EngineInput.GetMouseButtonUp(0)) return;
+        PointerCursor.Set(normalCursor, HotSpot);
+        if (!animateTap || circle is null) return;
+        var fromCentre = EngineInput.MousePosition - new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        circle.AnchoredPosition = fromCentre + new Vector2(tapAminationOffset.X, tapAminationOffset.Y);
+        TapAnimation?.SetEndState(0f);
+    }
+}

@@ -1,0 +1,117 @@
+using Quillmark.Engine;
+using Quillmark.Engine.UI;
+using Quillmark.Game.Rewards;
+using Quillmark.Game.Tweens;
+
+namespace Quillmark.Game.Platform.Cards;
+
+/// <summary>
+/// The desktop's rewarded advert: a modal card with a countdown. Closing it before the countdown ran out reports the
+/// advert as not watched; once it ran out the card offers the reward and closing it reports it watched.
+/// </summary>
+public sealed class RewardedCard : PopupBase
+{
+    public Button? closeButton;
+    /// <summary>Shown once the countdown ran out.</summary>
+    public Button? claimButton;
+    /// <summary>The seconds left.</summary>
+    public Text? countdownLabel;
+    /// <summary>Empties as the countdown runs.</summary>
+    public Image? countdownRing;
+    /// <summary>Visible while counting down.</summary>
+    public GameObject? countdownGroup;
+    /// <summary>Visible once the reward is earned.</summary>
+    public GameObject? doneGroup;
+    public MBTweenAnimation? showAnimation;
+
+    [Inject] private IGameServices gameServices = null!;
+
+    private static readonly string[] SecondsText = BuildSecondsText(100);
+
+    private DesktopGameServices? sdk;
+    private RewardedAd? current;
+    private int shownSeconds = -1;
+    private bool shownDone;
+
+    protected override MBTweenAnimationAbstract? Animation => showAnimation;
+
+    /// <summary>The advert on display, if any.</summary>
+    public RewardedAd? Current => current;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        sdk = gameServices as DesktopGameServices;
+        if (sdk is not null) sdk.RewardedShowing += OnShowing;
+    }
+
+    protected override void Start()
+    {
+        closeButton?.onClick.AddListener(ClosePopup);
+        claimButton?.onClick.AddListener(ClosePopup);
+    }
+
+    private void OnShowing(RewardedAd ad)
+    {
+        current = ad;
+        shownSeconds = -1;
+        shownDone = false;
+        countdownGroup?.SetActive(true);
+        doneGroup?.SetActive(false);
+        Refresh();
+        PlayShow();
+    }
+
+    protected override void Update()
+    {
+        if (current is null) return;
+        if (!current.IsOpen)
+        {
+            // Ended from elsewhere: nothing left to show.
+            current = null;
+            PlayHide();
+            return;
+        }
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        var ad = current!;
+        var remaining = ad.Remaining;
+        var total = ad.Duration.TotalSeconds;
+        if (countdownRing is not null) countdownRing.FillAmount = total > 0 ? (float)(remaining.TotalSeconds / total) : 0f;
+        var seconds = (int)Math.Ceiling(remaining.TotalSeconds);
+        if (seconds != shownSeconds && countdownLabel is not null)
+        {
+            shownSeconds = seconds;
+            countdownLabel.Value = seconds < SecondsText.Length ? SecondsText[seconds] : seconds.ToString();
+        }
+        if (ad.Watched && !shownDone)
+        {
+            shownDone = true;
+            countdownGroup?.SetActive(false);
+            doneGroup?.SetActive(true);
+        }
+    }
+
+    public override void ClosePopup()
+    {
+        var ad = current;
+        current = null;
+        PlayHide();
+        ad?.Close();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (sdk is not null) sdk.RewardedShowing -= OnShowing;
+    }
+
+    private static string[] BuildSecondsText(int n)
+    {
+        var texts = new string[n];
+        for (var i = 0; i < n; i++) texts[i] = i.ToString();
+        return texts;
+    }
+}

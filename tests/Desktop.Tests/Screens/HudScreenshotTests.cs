@@ -1,0 +1,109 @@
+using Quillmark.Desktop.Ui;
+using Quillmark.Engine;
+
+namespace Quillmark.Desktop.Tests.Screens;
+
+/// <summary>
+/// Renders the level HUD to PNG files (QUILLMARK_SCREENSHOTS, or screenshots/ beside the tests) for people to look at:
+/// a level in play with a hint, a tutorial level, the win banner and the advert hint button. Skips without a display.
+/// </summary>
+[Collection(RaylibCollection.Name)]
+public class HudScreenshotTests(RaylibWindowFixture fixture)
+{
+    private static string ScreenshotPath(string name)
+    {
+        var dir = Environment.GetEnvironmentVariable("QUILLMARK_SCREENSHOTS") ?? Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(dir);
+        return Path.Combine(dir, name);
+    }
+
+    private void Shoot(string file, int level, int tutorialLevels, int hints, Action<GameHost, HudScene> script, string language = "English",
+        Action<HudScene, ScreenPixels>? check = null)
+    {
+        Skip.If(fixture.SkipReason is not null, fixture.SkipReason);
+        fixture.Invoke(() =>
+        {
+            using var host = new GameHost(fixture.Window.Platform, fixture.Window.Input);
+            using var runner = new DesktopRunner(fixture.Window);
+            using var ui = new UiRenderer();
+            runner.Renderer.Overlays.Add(new UiOverlay(ui));
+            runner.Attach(host);
+            var scene = HudScene.Build(host, level, tutorialLevels, hints, language);
+            script(host, scene);
+            var path = ScreenshotPath(file);
+            runner.RunForScreenshot(host, path, 2);
+            Assert.True(File.Exists(path), "no screenshot was written");
+            var pixels = runner.RenderAndCapture(host, 1);
+            // The level line's pill is drawn white over the scene.
+            var pill = Rect(scene.Menu.levelLabel!.Transform.Parent!);
+            Near((255, 255, 255), pixels.AtScreen((int)pill.Center.X, (int)pill.YMax - 7), 12, "level pill");
+            check?.Invoke(scene, pixels);
+        });
+    }
+
+    private static Rect Rect(Transform t)
+    {
+        var rt = (Quillmark.Engine.UI.RectTransform)t;
+        rt.ForceUpdateRectTransforms();
+        return rt.GetWorldRect();
+    }
+
+    private static System.Numerics.Vector2 Centre(Transform t) => Rect(t).Center;
+
+    private static void Near((int R, int G, int B) expected, (byte R, byte G, byte B, byte A) actual, int tolerance, string what) =>
+        Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
+            $"{what}: expected about {expected}, got ({actual.R}, {actual.G}, {actual.B})");
+
+    private static bool Reddish((byte R, byte G, byte B, byte A) c) => c.R > 200 && c.G < 140 && c.B < 160;
+
+    private static void Frames(GameHost host, int n)
+    {
+        for (var i = 0; i < n; i++) host.Tick(1f / 60f);
+    }
+
+    [SkippableFact]
+    public void A_level_in_play_with_a_broken_heart_and_a_hint() => Shoot("hud-play-hint.png", 7, 3, 2, (host, s) =>
+    {
+        Frames(host, 3);
+        s.Level.onAttemptFailed.OnNext(1);
+        s.Hints.ShowHint(null);
+        Frames(host, 40);
+    }, check: (s, pixels) =>
+    {
+        var hearts = s.Menu.Hearts.OrderBy(h => h.Transform.Position.X).ToList();
+        var whole = Centre(hearts[0].Transform);
+        Assert.True(Reddish(pixels.AtScreen((int)whole.X, (int)whole.Y)), "the leftmost heart is not drawn whole");
+        Assert.True(hearts[2].IsBroken);
+        // The finger stands just below the point it touches.
+        var tip = Centre(s.Hints.currentHint!.Transform);
+        var skin = 0;
+        for (var y = (int)tip.Y - 90; y < tip.Y; y += 2)
+            for (var x = (int)tip.X - 40; x < tip.X + 60; x += 2)
+                if (pixels.AtScreen(x, y) is { R: > 230, G: > 190 and < 235, B: > 150 and < 215 }) skin++;
+        Assert.True(skin > 40, $"no finger below the pointer's tip ({skin} skin pixels)");
+    });
+
+    [SkippableFact]
+    public void A_tutorial_level_points_by_itself() => Shoot("hud-tutorial.png", 1, 3, 2, (host, s) => Frames(host, 100));
+
+    [SkippableFact]
+    public void No_hints_left_shows_the_advert_badge() => Shoot("hud-no-hints.png", 5, 3, 0, (host, s) =>
+    {
+        Frames(host, 3);
+        s.Level.onAttemptFailed.OnNext(1);
+        s.Level.onAttemptFailed.OnNext(1);
+        Frames(host, 30);
+    }, "Russian");
+
+    [SkippableFact]
+    public void A_perfect_win_plays_its_banner() => Shoot("hud-win.png", 4, 3, 2, (host, s) =>
+    {
+        Frames(host, 3);
+        for (var stage = 0; stage < 3; stage++)
+        {
+            foreach (var o in s.Level.interactableObjects) o.OnObjectClicked(out _);
+            Frames(host, 100);
+        }
+        Frames(host, 40);
+    });
+}

@@ -1,0 +1,107 @@
+using Quillmark.Desktop.Ui;
+using Quillmark.Engine;
+using Quillmark.Game.Platform;
+using Quillmark.Game.Platform.Cards;
+using Quillmark.Game.Rewards;
+using Raylib_cs;
+
+namespace Quillmark.Desktop.Tests.Screens;
+
+/// <summary>
+/// Draws the popups, advert cards and stand-in screens from their shipped templates into PNGs (screenshots/ beside
+/// the tests, or QUILLMARK_SCREENSHOTS) for a person to look at; checks only that each frame is drawn and not blank.
+/// </summary>
+public class PopupScreenshotTests
+{
+    private const int Width = 720;
+    private const int Height = 1280;
+
+    private static readonly string[] MapScreens = ["MapPlaceholder", "GamePlayPlaceholder", "BannerStrip", "Fade"];
+
+    private static string ScreenshotPath(string name)
+    {
+        var dir = Environment.GetEnvironmentVariable("QUILLMARK_SCREENSHOTS") ?? Path.Combine(AppContext.BaseDirectory, "screenshots");
+        return Path.Combine(dir, name);
+    }
+
+    private static IEnumerable<(string File, string[] Templates, string Language, Action<PopupScene> Stage)> Shots()
+    {
+        yield return ("map.png", MapScreens, "English", _ => { });
+        yield return ("gameplay.png", MapScreens, "English", ShowPlayOverlay);
+        yield return ("fade.png", MapScreens, "English", s => s.Get<Fade>("Fade").PlayFade(null));
+        yield return ("settings.png", [.. MapScreens, "SettingsPopup"], "English", s =>
+        {
+            var popup = s.Get<SettingsPopup>("SettingsPopup");
+            popup.Audio.SetMusicVolume(0.4f);
+            popup.ShowPopup();
+        });
+        yield return ("settings-ru.png", [.. MapScreens, "SettingsPopup"], "Russian", s => s.Get<SettingsPopup>("SettingsPopup").ShowPopup());
+        yield return ("error.png", [.. MapScreens, "ErrorPopup"], "English",
+            s => s.Get<ErrorPopup>("ErrorPopup").ShowPopup(ErrorPopup.NO_ADS_MESSAGE, ""));
+        yield return ("rewarded.png", [.. MapScreens, "RewardedCard"], "English", s => { s.Sdk.ShowRewardedVideo(_ => { }); s.Run(1.6f); });
+        yield return ("rewarded-done.png", [.. MapScreens, "RewardedCard"], "English", s => { s.Sdk.ShowRewardedVideo(_ => { }); s.Run(5.2f); });
+        yield return ("interstitial.png", [.. MapScreens, "InterstitialCard"], "English", s => s.Sdk.ShowInterstitial());
+        yield return ("privacy.png", [.. MapScreens, "PrivacyDialog"], "German", s => s.Sdk.ShowPrivacySettings(null));
+    }
+
+    // Without level content the flow falls back to the map, so the overlay is put up the way the flow would.
+    private static void ShowPlayOverlay(PopupScene s)
+    {
+        s.Get<MapPlaceholder>("MapPlaceholder").showAnimation!.SetBeginStateImmediately();
+        var overlay = s.Get<GamePlayPlaceholder>("GamePlayPlaceholder");
+        overlay.levelLabel!.Value = s.Localization.Translate("LEVEL") + " 12";
+        overlay.showAnimation!.SetEndState(0f);
+    }
+
+    [SkippableFact]
+    public void EveryPopupAndCardDrawsFromItsTemplate()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the tests under xvfb-run to draw");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(Width, Height, "popup screenshots");
+        try
+        {
+            Assert.True(Raylib.IsWindowReady(), "the window did not open");
+            using var renderer = new UiRenderer();
+            foreach (var (file, templates, language, stage) in Shots())
+            {
+                using var scene = new PopupScene(Width, Height, templates,
+                    new GameServicesOptions { PrivacyConsent = true, RewardedDuration = TimeSpan.FromSeconds(5) }, withGame: true, language);
+                // The flow opens the map on its first frame; let the screens settle.
+                scene.Run(0.6f);
+                stage(scene);
+                scene.Run(file == "fade.png" ? 0.15f : 0.7f);
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(200, 225, 240, 255));
+                renderer.Draw(scene.Host.Scene, Width, Height);
+                var path = ScreenshotPath(file);
+                var distinct = Capture(path);
+                Raylib.EndDrawing();
+                Assert.True(File.Exists(path), $"{file} was not written");
+                Assert.True(distinct > 8, $"{file} looks blank ({distinct} colours)");
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    // Writes the frame being drawn and counts a sample of its colours.
+    private static unsafe int Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var bytes = System.Text.Encoding.UTF8.GetBytes(path + "\0");
+        fixed (byte* p = bytes) Raylib.ExportImage(image, (sbyte*)p);
+        var colors = Raylib.LoadImageColors(image);
+        var seen = new HashSet<int>();
+        for (var i = 0; i < image.Width * image.Height; i += 97)
+            seen.Add(colors[i].R << 16 | colors[i].G << 8 | colors[i].B);
+        Raylib.UnloadImageColors(colors);
+        Raylib.UnloadImage(image);
+        return seen.Count;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Quillmark.Game.Tests.Result;
+
+/// <summary>The per-frame work of these screens (gauge easing, hearts in flight, chest motion, UI particles) allocates nothing.</summary>
+public class FrameAllocationTests
+{
+    [Fact]
+    public void Frames_with_hearts_flying_and_the_chest_popup_sparkling_allocate_nothing()
+    {
+        using var rig = new ResultRig(s => s.pointsPerChest = [100]).Launch();
+        rig.FinishLevel(0);
+        rig.Run(1f);
+        rig.Popup.ShowPopup();
+        rig.Popup.openButton!.onClick.Invoke();
+        rig.Run(1.5f);
+        var sparkles = rig.Popup.idleParticles[0];
+        var graphic = sparkles.GetComponent<Quillmark.Game.Rewards.UIParticles>()!;
+
+        // Three hearts with long flights, so they are all in the air while frames are measured.
+        rig.Hearts.flightDuration = 10f;
+        rig.Hearts.FlyHearts([new Vector2(300, 1500), new Vector2(540, 1500), new Vector2(780, 1500)]);
+        rig.Host.RunFrames(30);
+        graphic.GetMesh();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            rig.Host.RunFrames(1);
+            graphic.GetMesh();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(3, rig.Hearts.FlyingCount);
+        Assert.True(sparkles.ParticleCount > 0);
+        Assert.Equal(0, allocated);
+    }
+}
