@@ -67,8 +67,11 @@ public sealed partial class RenderSuite
             bottom = SceneRenderer.ToRl(host.Scene.Environment.skyBottomColor);
         }
 
-        /// <summary>Draws of a full frame, counted as the renderer counts its own: one a mesh, one for the particles, the UI's batches.</summary>
-        public long DrawCalls => MeshCount + 1 + ui.Batches;
+        /// <summary>
+        /// Draws of a full frame, counted as the renderers count theirs: one a mesh and the UI's batches (the sky and the
+        /// particle quads go out in one batch each, on both sides, and are not counted).
+        /// </summary>
+        public long DrawCalls => MeshCount + ui.Batches;
 
         public void DrawAll()
         {
