@@ -26,13 +26,7 @@ public static class GameLauncher
         }
 
         using var file = new FileLoggerProvider(dataDir);
-        using var loggerFactory = LoggerFactory.Create(b =>
-        {
-            b.SetMinimumLevel(LogLevel.Information);
-            b.AddProvider(file);
-            b.AddSimpleConsole(c => c.SingleLine = true);
-            b.AddFilter<Microsoft.Extensions.Logging.Console.ConsoleLoggerProvider>(level => level >= LogLevel.Warning);
-        });
+        using var loggerFactory = AppLogging.Create(file, LogLevel.Warning);
         var log = loggerFactory.CreateLogger("Quillmark");
         log.LogInformation("data directory {Dir}", dataDir);
 

@@ -44,12 +44,7 @@ public sealed class GameOptions
             var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : null;
             if (text is not null && ParseSize(text) is null) r.AddError($"--window: '{text}' is not a size like 540x960 (each side 200..8192)");
         });
-        Frames.Validators.Add(r =>
-        {
-            // Conversion errors are reported by the parser itself; only judge what parsed.
-            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, CultureInfo.InvariantCulture, out var n) && n < 1)
-                r.AddError($"--frames: must be at least 1 (got {n})");
-        });
+        OptionChecks.AtLeastOne(Frames);
     }
 
     /// <summary>"540x960" → (540, 960); null when it is not a sane size.</summary>

@@ -28,4 +28,58 @@ public static class FrameMeter
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         return FrameStats.From(name, samples, allocated);
     }
+
+    /// <summary>
+    /// Times several cases in turns of <paramref name="turn"/> frames each, the order rotating every round, so that a
+    /// machine whose speed drifts (other work on it, clock changes) slows every case alike and their ratios hold.
+    /// Each case warms up as <see cref="Measure"/> does, in the same turns; allocations count its measured frames only.
+    /// </summary>
+    public static FrameStats[] MeasureInterleaved(IReadOnlyList<(string Name, Action Frame)> cases, BenchOptions options, int turn = 10)
+    {
+        var n = cases.Count;
+        var warmFrames = new int[n];
+        var warmTicks = new long[n];
+        var warmTarget = (long)(options.WarmupSeconds * Stopwatch.Frequency);
+        for (var warm = true; warm;)
+        {
+            warm = false;
+            for (var k = 0; k < n; k++)
+            {
+                if (warmFrames[k] >= options.WarmupFrames && warmTicks[k] >= warmTarget) continue;
+                warm = true;
+                var start = Stopwatch.GetTimestamp();
+                for (var i = 0; i < turn; i++) cases[k].Frame();
+                warmTicks[k] += Stopwatch.GetTimestamp() - start;
+                warmFrames[k] += turn;
+            }
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        var samples = new double[n][];
+        var allocated = new long[n];
+        for (var k = 0; k < n; k++) samples[k] = new double[options.MeasuredFrames];
+        for (var done = 0; done < options.MeasuredFrames; done += turn)
+        {
+            var count = Math.Min(turn, options.MeasuredFrames - done);
+            for (var j = 0; j < n; j++)
+            {
+                var k = (j + done / turn) % n;
+                var frame = cases[k].Frame;
+                var into = samples[k];
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = done; i < done + count; i++)
+                {
+                    var start = Stopwatch.GetTimestamp();
+                    frame();
+                    into[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                }
+                allocated[k] += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        var result = new FrameStats[n];
+        for (var k = 0; k < n; k++) result[k] = FrameStats.From(cases[k].Name, samples[k], allocated[k]);
+        return result;
+    }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillmark.Bench.Harness;
 using Quillmark.Desktop;
 using Quillmark.Desktop.Rendering;
 using Quillmark.Engine;
@@ -12,48 +11,98 @@ namespace Quillmark.Bench.Suites;
 public sealed partial class RenderSuite
 {
     /// <summary>
-    /// The same meshes, shader, transforms and particle quads issued straight to Raylib with everything worked out
-    /// beforehand: no scene walk, culling, sorting, property blocks or per-draw uniforms.
+    /// The same meshes, shader, transforms, particle quads and UI issued straight to Raylib with everything worked out
+    /// beforehand: no scene walk, culling, sorting, property blocks, per-draw uniforms or canvas traversal.
     /// </summary>
-    private static unsafe FrameStats MeasureRaw(BenchOptions options)
+    private sealed unsafe class RawScene : IDisposable
     {
-        using var host = new GameHost(new HeadlessPlatform { ScreenWidth = Width, ScreenHeight = Height });
-        var (camera, ps, positions, colors) = BuildScene(host);
-        using var meshes = new GpuMeshCache();
-        using var lit = new ShaderProgram(Shaders.LitVertex, Shaders.LitFragment, "lit");
-        meshes.TryGet(MeshPrimitives.Get("roundedbox")!, out var gpu);
-        var mesh = gpu.Gpu;
-        var transforms = new Matrix4x4[MeshCount];
-        var rlColors = new RlColor[MeshCount];
-        for (var i = 0; i < MeshCount; i++)
+        private readonly GameHost host;
+        private readonly RawUi ui;
+        private readonly GpuMeshCache meshes = new();
+        private readonly ShaderProgram lit;
+        private readonly Raylib_cs.Mesh mesh;
+        private readonly Matrix4x4[] transforms = new Matrix4x4[MeshCount];
+        private readonly RlColor[] colors = new RlColor[MeshCount];
+        private readonly Matrix4x4 view, projection, toWorld;
+        private readonly Vector3 right, up;
+        private readonly Particle[] particles;
+        private readonly Raylib_cs.Texture2D dot;
+        private readonly RlColor top, bottom;
+
+        public RawScene()
         {
-            transforms[i] = GlSpace.ToRaylib(Matrix4x4.CreateScale(0.8f) * Matrix4x4.CreateTranslation(positions[i]));
-            rlColors[i] = SceneRenderer.ToRl(colors[i]);
+            host = new GameHost(new HeadlessPlatform { ScreenWidth = Width, ScreenHeight = Height });
+            var (camera, ps, positions, meshColors) = BuildScene(host);
+            ui = new RawUi(host.Scene, Height);
+            var canvas = BuildUi();
+            host.Tick(1f / 60f);
+            ui.Build(canvas);
+            if (ui.Elements != UiElementCount) throw new InvalidOperationException($"raw UI: {ui.Elements} elements, expected {UiElementCount}");
+
+            lit = new ShaderProgram(Shaders.LitVertex, Shaders.LitFragment, "lit");
+            meshes.TryGet(MeshPrimitives.Get("roundedbox")!, out var gpu);
+            mesh = gpu.Gpu;
+            for (var i = 0; i < MeshCount; i++)
+            {
+                transforms[i] = GlSpace.ToRaylib(Matrix4x4.CreateScale(0.8f) * Matrix4x4.CreateTranslation(positions[i]));
+                colors[i] = SceneRenderer.ToRl(meshColors[i]);
+            }
+            lit.Set(lit.LightDir, Vector3.Normalize(new Vector3(0.5f, -1f, 0.4f)));
+            lit.Set(lit.LightColor, new Vector3(0.6f));
+            lit.Set(lit.AmbientSky, new Vector3(0.6f, 0.65f, 0.7f));
+            lit.Set(lit.AmbientGround, new Vector3(0.55f, 0.5f, 0.44f));
+            lit.Set(lit.ShadowOn, 0f);
+            lit.Set(lit.TintColor, Vector4.One);
+            lit.Set(lit.ViewPos, camera.Transform.Position);
+
+            view = GlSpace.ToRaylib(camera.WorldToCameraMatrix);
+            projection = GlSpace.ToRaylib(GlSpace.Projection(camera.ProjectionMatrix));
+            var rot = camera.Transform.Rotation;
+            right = Vector3.Transform(Rotations.Right, rot);
+            up = Vector3.Transform(Rotations.Up, rot);
+            particles = ps.Particles.ToArray();
+            toWorld = ps.SimulationToWorld;
+            dot = Raylib.LoadTextureFromImage(Raylib.GenImageGradientRadial(64, 64, 0f, RlColor.White, RlColor.Blank));
+            top = SceneRenderer.ToRl(host.Scene.Environment.skyTopColor);
+            bottom = SceneRenderer.ToRl(host.Scene.Environment.skyBottomColor);
         }
-        lit.Set(lit.LightDir, Vector3.Normalize(new Vector3(0.5f, -1f, 0.4f)));
-        lit.Set(lit.LightColor, new Vector3(0.6f));
-        lit.Set(lit.AmbientSky, new Vector3(0.6f, 0.65f, 0.7f));
-        lit.Set(lit.AmbientGround, new Vector3(0.55f, 0.5f, 0.44f));
-        lit.Set(lit.ShadowOn, 0f);
-        lit.Set(lit.TintColor, Vector4.One);
-        lit.Set(lit.ViewPos, camera.Transform.Position);
 
-        var view = GlSpace.ToRaylib(camera.WorldToCameraMatrix);
-        var projection = GlSpace.ToRaylib(GlSpace.Projection(camera.ProjectionMatrix));
-        var rot = camera.Transform.Rotation;
-        var right = Vector3.Transform(Rotations.Right, rot);
-        var up = Vector3.Transform(Rotations.Up, rot);
-        var particles = ps.Particles.ToArray();
-        var toWorld = ps.SimulationToWorld;
-        var dot = Raylib.LoadTextureFromImage(Raylib.GenImageGradientRadial(64, 64, 0f, RlColor.White, RlColor.Blank));
-        var top = SceneRenderer.ToRl(host.Scene.Environment.skyTopColor);
-        var bottom = SceneRenderer.ToRl(host.Scene.Environment.skyBottomColor);
+        /// <summary>
+        /// Draws of a full frame, counted as the renderers count theirs: one a mesh and the UI's batches (the sky and the
+        /// particle quads go out in one batch each, on both sides, and are not counted).
+        /// </summary>
+        public long DrawCalls => MeshCount + ui.Batches;
 
-        void Frame()
+        public void DrawAll()
         {
-            Raylib.BeginDrawing();
+            DrawSky();
+            DrawMeshes();
+            DrawUi();
+        }
+
+        public void DrawUiOnly()
+        {
+            DrawSky();
+            DrawUi();
+        }
+
+        private void DrawSky()
+        {
             Raylib.ClearBackground(bottom);
             Raylib.DrawRectangleGradientV(0, 0, Width, Height, top, bottom);
+        }
+
+        private void DrawUi()
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableBackfaceCulling();
+            ui.DrawAll();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        private void DrawMeshes()
+        {
             Rlgl.DrawRenderBatchActive();
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.PushMatrix();
@@ -65,7 +114,7 @@ public sealed partial class RenderSuite
             Rlgl.SetCullFace(GlSpace.CullEngineBackFaces);
             for (var i = 0; i < MeshCount; i++)
             {
-                lit.Material.Maps[(int)MaterialMapIndex.Albedo].Color = rlColors[i];
+                lit.Material.Maps[(int)MaterialMapIndex.Albedo].Color = colors[i];
                 Raylib.DrawMesh(mesh, lit.Material, transforms[i]);
             }
             Rlgl.DisableDepthMask();
@@ -95,17 +144,17 @@ public sealed partial class RenderSuite
             Rlgl.MatrixMode(MatrixMode.ModelView);
             Rlgl.LoadIdentity();
             Rlgl.DisableDepthTest();
-            Raylib.EndDrawing();
         }
-        try
-        {
-            return FrameMeter.Measure("raw Raylib, same draw list", Frame, options);
-        }
-        finally
+
+        private static void V(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+
+        public void Dispose()
         {
             Raylib.UnloadTexture(dot);
+            lit.Dispose();
+            meshes.Dispose();
+            ui.Dispose();
+            host.Dispose();
         }
     }
-
-    private static void V(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 }

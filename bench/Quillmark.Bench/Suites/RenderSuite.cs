@@ -10,9 +10,10 @@ using Material = Quillmark.Engine.Rendering.Material;
 namespace Quillmark.Bench.Suites;
 
 /// <summary>
-/// The 3D renderer in a real window (software GL under Xvfb on CI): 1,000 lit meshes and 2,000 particles at
-/// 720×1280, beside an empty window and beside the same draw list issued straight to Raylib, all in the same run.
-/// Frame times on a software rasteriser are fill-bound; the ratio to raw Raylib is the renderer's own cost.
+/// The renderers in a real window (software GL under Xvfb on CI): 1,000 lit meshes, 300 UI elements and 2,000
+/// particles at 720×1280, beside an empty window and beside the same meshes, quads and texts issued straight to Raylib,
+/// all in the same run; then the UI alone beside its raw draw list. Frame times on a software rasteriser are
+/// fill-bound; the ratio to raw Raylib is the renderers' own cost.
 /// </summary>
 public sealed partial class RenderSuite : IBenchSuite
 {
@@ -25,7 +26,8 @@ public sealed partial class RenderSuite : IBenchSuite
 
     public string Name => "render";
 
-    public string Description => $"3D renderer in a {Width}x{Height} window: {MeshCount:N0} lit meshes, {ParticleCount:N0} particles, beside raw Raylib (needs a display)";
+    public string Description =>
+        $"3D and UI renderers in a {Width}x{Height} window: {MeshCount:N0} lit meshes, {UiElementCount} UI elements, {ParticleCount:N0} particles, beside raw Raylib (needs a display)";
 
     public void Run(BenchOptions options, ResultTable table, SummaryLine summary)
     {
@@ -40,29 +42,55 @@ public sealed partial class RenderSuite : IBenchSuite
         window.Platform.TargetFrameRate = 0;
         try
         {
-            var empty = FrameMeter.Measure("empty window (baseline)", EmptyFrame, options);
-            var raw = MeasureRaw(options);
-            var render = MeasureRenderer(window, "renderer: meshes + particles", shadows: false, options, out var draws);
-            var shadowed = MeasureRenderer(window, "renderer: meshes + particles, shadows", shadows: true, options, out var shadowDraws);
+            using var raw = new RawScene();
+            using var render = new RendererCase(window, "renderer: meshes + particles + UI", shadows: false, withMeshes: true);
+            using var shadowed = new RendererCase(window, "renderer: meshes + particles + UI, shadows", shadows: true, withMeshes: true);
+            // The UI alone, where the 3D fill does not drown its cost.
+            using var ui = new RendererCase(window, "renderer: UI only", shadows: false, withMeshes: false);
+            (string Name, Action Draw)[] cases =
+            [
+                ("empty window (baseline)", EmptyFrame),
+                ("raw Raylib, same draw list", raw.DrawAll),
+                (render.Name, render.Tick),
+                (shadowed.Name, shadowed.Tick),
+                ("raw Raylib, UI only", raw.DrawUiOnly),
+                (ui.Name, ui.Tick),
+            ];
+            var measured = new (string, Action)[cases.Length];
+            for (var i = 0; i < cases.Length; i++) measured[i] = (cases[i].Name, Drawn(cases[i].Draw));
+            // In turns, so that other work on the machine slows the renderers and their raw counterparts alike.
+            var stats = FrameMeter.MeasureInterleaved(measured, options);
+            render.Check();
+            shadowed.Check();
+            ui.Check();
+            SaveScreenshots(window, cases);
+            var (empty, rawAll, rendered, shadows, rawUi, uiOnly) = (stats[0], stats[1], stats[2], stats[3], stats[4], stats[5]);
 
             table.Add(empty);
-            table.Add(raw, empty, MeshCount, "mesh");
-            table.Add(render, raw, MeshCount, "mesh");
-            table.Add(shadowed, raw, MeshCount, "mesh");
+            table.Add(rawAll, empty, MeshCount, "mesh");
+            table.Add(rendered, rawAll, MeshCount, "mesh");
+            table.Add(shadows, rawAll, MeshCount, "mesh");
+            table.Add(rawUi, empty, UiElementCount, "element");
+            table.Add(uiOnly, rawUi, UiElementCount, "element");
 
             summary.Add("gl_software", window.IsSoftwareRenderer ? 1 : 0);
             summary.Add("meshes", MeshCount);
+            summary.Add("ui_elements", UiElementCount);
             summary.Add("particles", ParticleCount);
             summary.Add("empty_ms", empty.MedianMs);
-            summary.Add("raw_ms", raw.MedianMs);
-            summary.Add("render_ms", render.MedianMs);
-            summary.Add("render_p99_ms", render.P99Ms);
-            summary.Add("render_x_raw", raw.MedianMs > 0 ? render.MedianMs / raw.MedianMs : 0, "0.00");
-            summary.Add("shadows_ms", shadowed.MedianMs);
-            summary.Add("shadows_x_raw", raw.MedianMs > 0 ? shadowed.MedianMs / raw.MedianMs : 0, "0.00");
-            summary.Add("draw_calls", draws);
-            summary.Add("draw_calls_shadows", shadowDraws);
-            summary.Add("alloc_bytes_per_frame", Math.Max(render.AllocBytesPerFrame, shadowed.AllocBytesPerFrame), "0.##");
+            AddTimes(summary, "raw", rawAll);
+            AddTimes(summary, "render", rendered);
+            summary.Add("render_x_raw", Ratio(rendered, rawAll), "0.00");
+            AddTimes(summary, "shadows", shadows);
+            summary.Add("shadows_x_raw", Ratio(shadows, rawAll), "0.00");
+            AddTimes(summary, "ui_raw", rawUi);
+            AddTimes(summary, "ui", uiOnly);
+            summary.Add("ui_x_raw", Ratio(uiOnly, rawUi), "0.00");
+            summary.Add("draw_calls", render.DrawCalls);
+            summary.Add("draw_calls_raw", raw.DrawCalls);
+            summary.Add("draw_calls_shadows", shadowed.DrawCalls);
+            summary.Add("ui_batches", render.UiBatches);
+            summary.Add("alloc_bytes_per_frame", Math.Max(rendered.AllocBytesPerFrame, Math.Max(shadows.AllocBytesPerFrame, uiOnly.AllocBytesPerFrame)), "0.##");
         }
         finally
         {
@@ -72,34 +100,97 @@ public sealed partial class RenderSuite : IBenchSuite
         }
     }
 
-    private static void EmptyFrame()
+    private static void EmptyFrame() => Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+
+    private static Action Drawn(Action draw) => () =>
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        draw();
         Raylib.EndDrawing();
+    };
+
+    /// <summary>The median, p95 and p99 frame times as <c>key_ms</c>, <c>key_p95_ms</c> and <c>key_p99_ms</c>.</summary>
+    private static void AddTimes(SummaryLine summary, string key, FrameStats stats)
+    {
+        summary.Add(key + "_ms", stats.MedianMs);
+        summary.Add(key + "_p95_ms", stats.P95Ms);
+        summary.Add(key + "_p99_ms", stats.P99Ms);
     }
 
-    private static FrameStats MeasureRenderer(DesktopWindow window, string name, bool shadows, BenchOptions options, out long drawCalls)
+    private static double Ratio(FrameStats a, FrameStats b) => b.MedianMs > 0 ? a.MedianMs / b.MedianMs : 0;
+
+    /// <summary>
+    /// With QUILLMARK_BENCH_SCREENSHOTS naming a folder, one more frame of each case is saved there, to see that a
+    /// case and its raw counterpart draw the same picture.
+    /// </summary>
+    private static void SaveScreenshots(DesktopWindow window, (string Name, Action Draw)[] cases)
     {
-        using var host = new GameHost(window.Platform, window.Input);
-        using var runner = new DesktopRunner(window);
-        runner.Attach(host);
-        host.Scene.Quality.Shadows = shadows;
-        var scene = BuildScene(host);
-        void Frame()
+        var folder = Environment.GetEnvironmentVariable("QUILLMARK_BENCH_SCREENSHOTS");
+        if (string.IsNullOrEmpty(folder)) return;
+        Directory.CreateDirectory(folder);
+        foreach (var (name, draw) in cases)
         {
             Raylib.BeginDrawing();
-            host.Tick(1f / 60f);
+            draw();
+            window.SaveScreenshot(Path.Combine(folder, FileNameOf(name)));
             Raylib.EndDrawing();
         }
-        var stats = FrameMeter.Measure(name, Frame, options);
-        var s = runner.Renderer.Stats;
-        // A benchmark that silently drew less would flatter the renderer.
-        if (s.Particles != ParticleCount || s.DrawCalls < MeshCount)
-            throw new InvalidOperationException($"{name}: drew {s.DrawCalls} meshes and {s.Particles} particles, expected {MeshCount} and {ParticleCount}");
-        drawCalls = s.DrawCalls;
-        GC.KeepAlive(scene);
-        return stats;
+    }
+
+    private static string FileNameOf(string caseName)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var ch in caseName)
+        {
+            if (char.IsLetterOrDigit(ch)) sb.Append(char.ToLowerInvariant(ch));
+            else if (sb.Length > 0 && sb[^1] != '-') sb.Append('-');
+        }
+        return sb.ToString().TrimEnd('-') + ".png";
+    }
+
+    /// <summary>A game host drawn by its own window runner (3D renderer with the UI over it).</summary>
+    private sealed class RendererCase : IDisposable
+    {
+        private readonly GameHost host;
+        private readonly DesktopRunner runner;
+        private readonly bool withMeshes;
+
+        public RendererCase(DesktopWindow window, string name, bool shadows, bool withMeshes)
+        {
+            Name = name;
+            this.withMeshes = withMeshes;
+            host = new GameHost(window.Platform, window.Input);
+            runner = new DesktopRunner(window);
+            runner.Attach(host);
+            host.Scene.Quality.Shadows = shadows;
+            if (withMeshes) BuildScene(host);
+            BuildUi();
+        }
+
+        public string Name { get; }
+
+        public long UiBatches => runner.Ui.Batches;
+
+        /// <summary>The last frame's draws: the 3D renderer's and the UI's batches.</summary>
+        public long DrawCalls => runner.Renderer.Stats.DrawCalls + runner.Ui.Batches;
+
+        public void Tick() => host.Tick(1f / 60f);
+
+        /// <summary>A benchmark that silently drew less would flatter the renderer.</summary>
+        public void Check()
+        {
+            var s = runner.Renderer.Stats;
+            if (withMeshes && (s.Particles != ParticleCount || s.DrawCalls < MeshCount))
+                throw new InvalidOperationException($"{Name}: drew {s.DrawCalls} meshes and {s.Particles} particles, expected {MeshCount} and {ParticleCount}");
+            if (runner.Ui.DrawnGraphics != UiElementCount)
+                throw new InvalidOperationException($"{Name}: drew {runner.Ui.DrawnGraphics} UI elements, expected {UiElementCount}");
+        }
+
+        public void Dispose()
+        {
+            runner.Dispose();
+            host.Dispose();
+        }
     }
 
     /// <summary>A camera over a ground grid of rounded boxes that all lie inside its view, a sun, and a cloud of particles.</summary>

@@ -54,11 +54,7 @@ public static class BotCommand
         command.Options.Add(noEnergy);
         command.Options.Add(trace);
         services.AddTo(command);
-        levels.Validators.Add(r =>
-        {
-            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, CultureInfo.InvariantCulture, out var n) && n < 1)
-                r.AddError($"--levels: must be at least 1 (got {n})");
-        });
+        OptionChecks.AtLeastOne(levels);
         mistakes.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && double.TryParse(r.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var p) && !(p >= 0 && p <= 1))
@@ -96,13 +92,7 @@ public static class BotCommand
         output.WriteLine($"bot: data directory {dir}");
 
         using var file = new FileLoggerProvider(dir);
-        using var loggerFactory = LoggerFactory.Create(b =>
-        {
-            b.SetMinimumLevel(LogLevel.Information);
-            b.AddProvider(file);
-            b.AddSimpleConsole(c => c.SingleLine = true);
-            b.AddFilter<Microsoft.Extensions.Logging.Console.ConsoleLoggerProvider>(level => level >= LogLevel.Error);
-        });
+        using var loggerFactory = AppLogging.Create(file, LogLevel.Error);
         var prefs = new FilePreferences(dir, loggerFactory.CreateLogger("Quillmark.Save"));
         if (prefs.LoadResult.NeedsAttention) output.WriteLine($"bot: {prefs.LoadResult.Message}");
         var start = new GameStartOptions { DataDirectory = dir, Services = services };

@@ -9,6 +9,9 @@ public sealed partial class UiRenderer
     private static readonly Vector2[] OutlineDirections = MakeDirections(8);
     private static readonly Vector2[] ThickOutlineDirections = MakeDirections(16);
 
+    /// <summary>Where the outline copies of a line go, as unit offsets: more of them for thick outlines.</summary>
+    internal static Vector2[] OutlineDirectionsFor(float outlinePx) => outlinePx > 2.5f ? ThickOutlineDirections : OutlineDirections;
+
     private static Vector2[] MakeDirections(int n)
     {
         var d = new Vector2[n];
@@ -33,6 +36,7 @@ public sealed partial class UiRenderer
         var face = fonts.Get(text.FontName, text.Bold);
         var atlas = face.Pick(pixelSize);
         var font = face.Atlas(atlas);
+        UseTexture(font.Texture.Id);
         var run = GetRun(text, layout, face);
         var rotation = -MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
 
@@ -45,7 +49,7 @@ public sealed partial class UiRenderer
         var shadowPx = new Vector2(so.X * m.M11 + so.Y * m.M21, -(so.X * m.M12 + so.Y * m.M22));
         var drawShadow = so != Vector2.Zero && shadow.A > 0.002f;
         var drawOutline = outlinePx > 0.25f && outline.A > 0.002f;
-        var directions = outlinePx > 2.5f ? ThickOutlineDirections : OutlineDirections;
+        var directions = OutlineDirectionsFor(outlinePx);
         var fillColor = ToRaylib(fill);
         var outlineColor = ToRaylib(outline);
         var shadowColor = ToRaylib(shadow);
@@ -69,15 +73,22 @@ public sealed partial class UiRenderer
                 var spacing = glyphCount > 1 ? (measuredPx - drawnPx) / (glyphCount - 1) : 0f;
                 var ptr = (sbyte*)(bytes + run.Offset(i));
 
-                if (drawShadow) Raylib.DrawTextPro(font, ptr, pos + shadowPx, Vector2.Zero, rotation, pixelSize, spacing, shadowColor);
+                if (drawShadow) DrawLine(font, ptr, pos + shadowPx, rotation, pixelSize, spacing, shadowColor);
                 if (drawOutline)
                 {
                     for (var d = 0; d < directions.Length; d++)
-                        Raylib.DrawTextPro(font, ptr, pos + directions[d] * outlinePx, Vector2.Zero, rotation, pixelSize, spacing, outlineColor);
+                        DrawLine(font, ptr, pos + directions[d] * outlinePx, rotation, pixelSize, spacing, outlineColor);
                 }
-                Raylib.DrawTextPro(font, ptr, pos, Vector2.Zero, rotation, pixelSize, spacing, fillColor);
+                DrawLine(font, ptr, pos, rotation, pixelSize, spacing, fillColor);
             }
         }
+    }
+
+    // Unrotated text, nearly all of it, skips the matrix that rotating text pushes for every line.
+    private static unsafe void DrawLine(Font font, sbyte* text, Vector2 pos, float rotation, float size, float spacing, Color color)
+    {
+        if (rotation == 0f) Raylib.DrawTextEx(font, text, pos, size, spacing, color);
+        else Raylib.DrawTextPro(font, text, pos, Vector2.Zero, rotation, size, spacing, color);
     }
 
     private UiTextRun GetRun(Text text, TextLayout layout, UiFontFace face)
@@ -93,5 +104,5 @@ public sealed partial class UiRenderer
         return run;
     }
 
-    private static Color ToRaylib(Quillmark.Engine.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+    internal static Color ToRaylib(Quillmark.Engine.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 }

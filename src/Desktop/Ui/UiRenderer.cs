@@ -22,6 +22,7 @@ public sealed partial class UiRenderer : IDisposable, Rendering.IOverlayPass
     private readonly List<Canvas> canvases = new();
     private readonly List<CanvasItem> items = new();
     private long frame;
+    private uint batchTexture;
 
     public UiRenderer(UiFontOptions? fontOptions = null)
     {
@@ -37,12 +38,17 @@ public sealed partial class UiRenderer : IDisposable, Rendering.IOverlayPass
     /// <summary>Graphics drawn by the last <see cref="Draw"/>.</summary>
     public int DrawnGraphics { get; private set; }
 
+    /// <summary>GPU draws the last <see cref="Draw"/> turned into: Raylib's batch starts one at every change of texture or shader.</summary>
+    public int Batches { get; private set; }
+
     /// <summary>Draws the scene's canvases into a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(Scene scene, int width, int height)
     {
         if (!ReferenceEquals(scene.TextMeasurer, Measurer)) scene.TextMeasurer = Measurer;
         frame++;
         DrawnGraphics = 0;
+        Batches = 0;
+        batchTexture = NoBatch;
         CanvasTraversal.CollectSortedCanvases(scene, canvases);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -83,28 +89,58 @@ public sealed partial class UiRenderer : IDisposable, Rendering.IOverlayPass
         {
             Raylib.BeginShaderMode(shaders.Grayscale);
             Raylib.SetShaderValue(shaders.Grayscale, shaders.AmountLocation, grey, ShaderUniformDataType.Float);
+            batchTexture = NoBatch;
         }
+        UseTexture(texture);
 
         ref readonly var m = ref g.Transform.LocalToWorldMatrix;
         var positions = mesh.Positions;
         var uvs = mesh.Uvs;
         var indices = mesh.Indices;
-        // Triangles go out as quads with a repeated last corner, as the engine's own shapes do: switching the batch to
-        // another mode would drop the texture binding and split the batch between images and text.
+        // Everything goes out as quads, so images and text share one batch (another mode would split it and drop the
+        // texture binding). Two triangles that make a quad, as rectangles and fans are built, go out as that quad; a lone
+        // triangle repeats its last corner, as the engine's own shapes do.
         Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
-        for (var i = 0; i + 2 < indices.Length; i += 3)
+        for (var i = 0; i + 2 < indices.Length;)
         {
-            Vertex(positions, uvs, indices[i], in m, height);
-            Vertex(positions, uvs, indices[i + 1], in m, height);
-            Vertex(positions, uvs, indices[i + 2], in m, height);
-            Vertex(positions, uvs, indices[i + 2], in m, height);
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            var d = i + 5 < indices.Length ? QuadCorner(a, c, indices[i + 3], indices[i + 4], indices[i + 5]) : -1;
+            Vertex(positions, uvs, a, in m, height);
+            Vertex(positions, uvs, b, in m, height);
+            Vertex(positions, uvs, c, in m, height);
+            Vertex(positions, uvs, d >= 0 ? d : c, in m, height);
+            i += d >= 0 ? 6 : 3;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        if (grey > 0f) Raylib.EndShaderMode();
+        if (grey > 0f)
+        {
+            Raylib.EndShaderMode();
+            batchTexture = NoBatch;
+        }
+    }
+
+    private const uint NoBatch = uint.MaxValue;
+
+    private void UseTexture(uint texture)
+    {
+        if (texture == batchTexture) return;
+        batchTexture = texture;
+        Batches++;
+    }
+
+    /// <summary>
+    /// The fourth corner when triangle (p, q, r) after (a, ·, c) closes the quad a, ·, c, corner the way a batch quad
+    /// splits (a, ·, c) + (a, c, corner): written as (a, c, d) or as (c, d, a). Otherwise −1.
+    /// </summary>
+    internal static int QuadCorner(int a, int c, int p, int q, int r)
+    {
+        if (p == a && q == c) return r;
+        if (p == c && r == a) return q;
+        return -1;
     }
 
     private static void Vertex(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs, int k, in Matrix4x4 m, int height)

@@ -26,12 +26,7 @@ internal static class ObjectCloner
             _ => throw new ArgumentException($"cannot instantiate {original.GetType().Name}"),
         };
 
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var copy = CloneTree(sourceRoot, map);
-        foreach (var (src, dst) in map)
-            if (src is Component sc) CopyFields(sc, (Component)dst, map);
-        foreach (var (_, dst) in map)
-            if (dst is Transform t) t.InvalidateAfterLoad();
+        var copy = CloneDetached(sourceRoot, out var map);
 
         // Link and pose first, wake last, so Awake sees the final place.
         var scene = parent is not null ? parent.GameObject.Scene : EngineContext.CurrentScene;
@@ -47,9 +42,12 @@ internal static class ObjectCloner
     }
 
     /// <summary>A copy of a tree that stays detached (a template copy, e.g. a scene about to start).</summary>
-    public static GameObject CloneDetached(GameObject source)
+    public static GameObject CloneDetached(GameObject source) => CloneDetached(source, out _);
+
+    /// <summary>The detached copy, with <paramref name="map"/> from every copied object to its copy.</summary>
+    private static GameObject CloneDetached(GameObject source, out Dictionary<EngineObject, EngineObject> map)
     {
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var copy = CloneTree(source, map);
         foreach (var (src, dst) in map)
             if (src is Component sc) CopyFields(sc, (Component)dst, map);

@@ -34,7 +34,7 @@ public sealed class ApplicationServices(GameHost host)
 /// <summary>The current host's application services.</summary>
 public static class Application
 {
-    private static ApplicationServices Services => EngineContext.Current?.Application ?? throw new InvalidOperationException("no game host is running on this thread");
+    private static ApplicationServices Services => EngineContext.Running.Application;
 
     public static int TargetFrameRate
     {

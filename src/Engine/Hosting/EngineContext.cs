@@ -12,4 +12,7 @@ public static class EngineContext
     }
 
     public static Scene? CurrentScene => current?.Scene;
+
+    /// <summary>The host running on this thread, for the static helpers that cannot work without one.</summary>
+    public static GameHost Running => current ?? throw new InvalidOperationException("no game host is running on this thread");
 }

@@ -3,7 +3,7 @@ namespace Quillmark.Engine;
 /// <summary>The current host's screen in pixels.</summary>
 public static class Screen
 {
-    private static IPlatform Platform => EngineContext.Current?.Platform ?? throw new InvalidOperationException("no game host is running on this thread");
+    private static IPlatform Platform => EngineContext.Running.Platform;
 
     public static int Width => Platform.ScreenWidth;
     public static int Height => Platform.ScreenHeight;

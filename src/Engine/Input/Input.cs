@@ -5,7 +5,7 @@ namespace Quillmark.Engine;
 /// <summary>The current host's input of this frame.</summary>
 public static class Input
 {
-    public static InputState State => EngineContext.Current?.Input ?? throw new InvalidOperationException("no game host is running on this thread");
+    public static InputState State => EngineContext.Running.Input;
 
     public static Vector2 MousePosition => State.PointerPosition;
     public static bool GetMouseButton(int b) => State.GetMouseButton(b);

@@ -8,8 +8,7 @@ public static class Physics
     /// <summary>A mask with every layer in it.</summary>
     public const int AllLayers = -1;
 
-    private static PhysicsWorld World =>
-        PhysicsWorld.For(EngineContext.Current ?? throw new InvalidOperationException("no game host is running on this thread"));
+    private static PhysicsWorld World => PhysicsWorld.For(EngineContext.Running);
 
     /// <summary>Acceleration applied to bodies that use gravity, metres per second squared.</summary>
     public static Vector3 Gravity

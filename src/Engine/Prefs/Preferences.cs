@@ -3,7 +3,7 @@ namespace Quillmark.Engine.Prefs;
 /// <summary>The current host's preferences store.</summary>
 public static class Preferences
 {
-    private static IPreferences Store => EngineContext.Current?.Preferences ?? throw new InvalidOperationException("no game host is running on this thread");
+    private static IPreferences Store => EngineContext.Running.Preferences;
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);

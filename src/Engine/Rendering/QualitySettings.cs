@@ -37,7 +37,7 @@ public sealed class QualityOptions
 /// <summary>The current game's <see cref="QualityOptions"/>.</summary>
 public static class QualitySettings
 {
-    private static QualityOptions Options => EngineContext.CurrentScene?.Quality ?? throw new InvalidOperationException("no game host is running on this thread");
+    private static QualityOptions Options => EngineContext.Running.Scene.Quality;
 
     public static bool Shadows
     {

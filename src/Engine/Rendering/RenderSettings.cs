@@ -15,7 +15,7 @@ public sealed class RenderEnvironment
 /// <summary>The current scene's <see cref="RenderEnvironment"/>.</summary>
 public static class RenderSettings
 {
-    private static RenderEnvironment Env => EngineContext.CurrentScene?.Environment ?? throw new InvalidOperationException("no game host is running on this thread");
+    private static RenderEnvironment Env => EngineContext.Running.Scene.Environment;
 
     public static Color AmbientSkyColor
     {

@@ -3,7 +3,7 @@ namespace Quillmark.Engine;
 /// <summary>The current host's game clock. Inside FixedUpdate, DeltaTime is the fixed step.</summary>
 public static class Time
 {
-    private static GameClock Clock => EngineContext.Current?.Clock ?? throw new InvalidOperationException("no game host is running on this thread");
+    private static GameClock Clock => EngineContext.Running.Clock;
 
     public static float GameTime => (float)Clock.Time;
     public static double TimeAsDouble => Clock.Time;

@@ -11,61 +11,42 @@ public abstract partial class MBTweenBase
     public void SetBeginState() => SetBeginState(delay, duration);
 
     /// <summary>Plays forward after <paramref name="newDelay"/>; a running tween turns round where it is.</summary>
-    public virtual void SetEndState(float newDelay, float newDuration)
-    {
-        selectedDelay = newDelay;
-        duration = newDuration;
-        var f = GetStartFactor(0);
-        tweenFactor = f;
-        SwitchOn();
-        currentTime = f * ScaledDuration;
-        currentDelay = 0f;
-        timeStepMultiplier = 1f;
-        OnEndStateSetStarted.Invoke();
-        SetCurrentCurve(false);
-    }
+    public virtual void SetEndState(float newDelay, float newDuration) => Play(newDelay, newDuration, forward: true);
 
     /// <summary>Plays backward after <paramref name="newDelay"/>; a running tween turns round where it is.</summary>
-    public virtual void SetBeginState(float newDelay, float newDuration)
+    public virtual void SetBeginState(float newDelay, float newDuration) => Play(newDelay, newDuration, forward: false);
+
+    private void Play(float newDelay, float newDuration, bool forward)
     {
         selectedDelay = newDelay;
         duration = newDuration;
-        var f = GetStartFactor(1);
+        var f = GetStartFactor(forward ? 0 : 1);
         tweenFactor = f;
         SwitchOn();
         currentTime = f * ScaledDuration;
         currentDelay = 0f;
-        timeStepMultiplier = -1f;
-        OnBeginStateSetStarted.Invoke();
-        SetCurrentCurve(true);
+        timeStepMultiplier = forward ? 1f : -1f;
+        (forward ? OnEndStateSetStarted : OnBeginStateSetStarted).Invoke();
+        SetCurrentCurve(!forward);
     }
 
     /// <summary>Jumps to the begin value and stays there.</summary>
-    public void SetBeginStateImmediately()
-    {
-        started = true;
-        stoppedMidRun = false;
-        SetCurrentCurve(true);
-        timeStepMultiplier = -1f;
-        tweenFactor = 0f;
-        currentTime = 0f;
-        UpdateTweenWithFactor(GetTweenFactor(0f));
-        Enabled = false;
-        OnBeginStateSetStarted.Invoke();
-    }
+    public void SetBeginStateImmediately() => JumpTo(end: false);
 
     /// <summary>Jumps to the end value and stays there.</summary>
-    public void SetEndStateImmediately()
+    public void SetEndStateImmediately() => JumpTo(end: true);
+
+    private void JumpTo(bool end)
     {
         started = true;
         stoppedMidRun = false;
-        SetCurrentCurve(false);
-        timeStepMultiplier = 1f;
-        currentTime = ScaledDuration;
-        tweenFactor = 1f;
-        UpdateTweenWithFactor(GetTweenFactor(1f));
+        SetCurrentCurve(!end);
+        timeStepMultiplier = end ? 1f : -1f;
+        currentTime = end ? ScaledDuration : 0f;
+        tweenFactor = end ? 1f : 0f;
+        UpdateTweenWithFactor(GetTweenFactor(tweenFactor));
         Enabled = false;
-        OnEndStateSetStarted.Invoke();
+        (end ? OnEndStateSetStarted : OnBeginStateSetStarted).Invoke();
     }
 
     /// <summary>Switches the per-frame update off where the tween stands.</summary>
