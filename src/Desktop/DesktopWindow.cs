@@ -68,8 +68,7 @@ public sealed class DesktopWindow : IDisposable
         // Software GL pays heavily for multisampling; a previous run told us what this machine has.
         if (!state.SoftwareRenderer) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(state.Width, state.Height, Title);
-        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("the window could not be opened (no usable OpenGL 3.3 driver?)");
+        if (!WindowOpener.Open(state.Width, state.Height, Title)) throw new DisplayUnavailableException("the window could not be opened (no usable OpenGL 3.3 driver?)");
         var window = new DesktopWindow(dataDirectory, state, logger, GlInfo.Renderer());
         window.Place(state);
         Raylib.SetWindowMinSize(WindowState.MinSize, WindowState.MinSize);

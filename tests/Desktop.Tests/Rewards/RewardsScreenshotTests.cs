@@ -29,10 +29,10 @@ public class RewardsScreenshotTests
     {
         RequireDisplay();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(RewardsShots.Width, RewardsShots.Height, "rewards screens");
+        var opened = WindowOpener.Open(RewardsShots.Width, RewardsShots.Height, "rewards screens");
         try
         {
-            Assert.True(Raylib.IsWindowReady(), "the window did not open");
+            Assert.True(opened, "the window did not open");
             using var renderer = new UiRenderer();
             draw(renderer);
         }

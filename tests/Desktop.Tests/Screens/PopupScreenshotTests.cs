@@ -58,10 +58,10 @@ public class PopupScreenshotTests
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the tests under xvfb-run to draw");
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(Width, Height, "popup screenshots");
+        var opened = WindowOpener.Open(Width, Height, "popup screenshots");
         try
         {
-            Assert.True(Raylib.IsWindowReady(), "the window did not open");
+            Assert.True(opened, "the window did not open");
             using var renderer = new UiRenderer();
             foreach (var (file, templates, language, stage) in Shots())
             {

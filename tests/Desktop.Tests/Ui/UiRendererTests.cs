@@ -23,8 +23,7 @@ public class UiRendererTests
     private static void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(Width, Height, "UI render test");
-        Assert.True(Raylib.IsWindowReady(), "the window did not open");
+        Assert.True(WindowOpener.Open(Width, Height, "UI render test"), "the window did not open");
     }
 
     private static void AssertColor(EngineColor expected, Raylib_cs.Color actual, int tolerance, string what) =>

@@ -35,10 +35,10 @@ public class ResultScreenShots
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run under xvfb-run to draw the screens");
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(Width, Height, "result screens");
+        var opened = Quillmark.Desktop.WindowOpener.Open(Width, Height, "result screens");
         try
         {
-            Assert.True(Raylib.IsWindowReady(), "the window did not open");
+            Assert.True(opened, "the window did not open");
             using var renderer = new UiRenderer();
             using var rig = new ResultRig(width: Width, height: Height);
             rig.Host.Scene.TextMeasurer = renderer.Measurer;
