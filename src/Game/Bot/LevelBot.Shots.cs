@@ -12,7 +12,6 @@ public sealed partial class LevelBot
 
     private readonly HashSet<string> shotsTaken = new();
     private readonly List<HintPointer> hintPointers = new();
-    private readonly List<ChestHeartFlight> heartFlights = new();
     private readonly List<SettingsPopup> settingsPopups = new();
     private string? holdingShot;
     private int holdFrames;
@@ -39,7 +38,7 @@ public sealed partial class LevelBot
             Shoot("01-level-hud", sessionStats!.failedTouches.CurrentValue >= 1 && !AnyPopupUp());
             Shoot("02-hint", AnyHintShown());
         }
-        Shoot("03-win-banner", HeartsFlying(), 12);
+        Shoot("03-win-banner", HeartsFlying(state, level), 25);
         if (state == GameState.ResultScreen && resultScreen is not null)
             Shoot("04-result-offer", AnyPressable(resultScreen.x2Buttons), 30);
         if (chestPopup is { IsAwaitingClaim: true } chest)
@@ -96,13 +95,10 @@ public sealed partial class LevelBot
         return false;
     }
 
-    private bool HeartsFlying()
-    {
-        CollectInScene(heartFlights);
-        for (var i = 0; i < heartFlights.Count; i++)
-            if (heartFlights[i].FlyingCount > 0) return true;
-        return false;
-    }
+    // The hearts count as waiting from the start of a level; only after a win are they on their way.
+    private bool HeartsFlying(GameState state, Levels.Level? level) =>
+        sessionStats!.isLevelCleared && (state == GameState.ResultScreen || level is { allCleared: true })
+        && host.Services?.GetService(typeof(IChestHearts)) is IChestHearts { WaitingStars: > 0 };
 
     private bool SettingsShown()
     {
