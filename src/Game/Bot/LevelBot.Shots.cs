@@ -13,6 +13,7 @@ public sealed partial class LevelBot
     private readonly HashSet<string> shotsTaken = new();
     private readonly List<HintPointer> hintPointers = new();
     private readonly List<SettingsPopup> settingsPopups = new();
+    private readonly List<FailedAttemptStar> hudHearts = new();
     private string? holdingShot;
     private int holdFrames;
     private bool settingsPressed;
@@ -38,7 +39,7 @@ public sealed partial class LevelBot
             Shoot("01-level-hud", sessionStats!.failedTouches.CurrentValue >= 1 && !AnyPopupUp());
             Shoot("02-hint", AnyHintShown());
         }
-        Shoot("03-win-banner", HeartsFlying(state, level), 25);
+        Shoot("03-win-banner", HeartsFlying(state, level), 6);
         if (state == GameState.ResultScreen && resultScreen is not null)
             Shoot("04-result-offer", AnyPressable(resultScreen.x2Buttons), 30);
         if (chestPopup is { IsAwaitingClaim: true } chest)
@@ -70,7 +71,7 @@ public sealed partial class LevelBot
         holdingShot = null;
         shotsTaken.Add(name);
         ShotTaker(name);
-        output("shot: " + name);
+        output(FormattableString.Invariant($"shot: {name} (frame {Frames}, {host.Clock.UnscaledTime:0.00}s)"));
         return false;
     }
 
@@ -95,10 +96,19 @@ public sealed partial class LevelBot
         return false;
     }
 
-    // The hearts count as waiting from the start of a level; only after a win are they on their way.
-    private bool HeartsFlying(GameState state, Levels.Level? level) =>
-        sessionStats!.isLevelCleared && (state == GameState.ResultScreen || level is { allCleared: true })
-        && host.Services?.GetService(typeof(IChestHearts)) is IChestHearts { WaitingStars: > 0 };
+    private bool HeartsFlying(GameState state, Levels.Level? level)
+    {
+        if (options.Trace && sessionStats!.isLevelCleared) output(FormattableString.Invariant($"  win watch frame {Frames} t={host.Clock.UnscaledTime:0.00} state={state}"));
+        if (!sessionStats!.isLevelCleared || state != GameState.ResultScreen && level is not { allCleared: true }) return false;
+        CollectInScene(hudHearts);
+        for (var i = 0; i < hudHearts.Count; i++)
+            if (hudHearts[i].IsFlying)
+            {
+                if (options.Trace) output("  flying " + i);
+                return true;
+            }
+        return false;
+    }
 
     private bool SettingsShown()
     {
