@@ -39,6 +39,7 @@ public sealed partial class LevelBot
             Shoot("01-level-hud", sessionStats!.failedTouches.CurrentValue >= 1 && !AnyPopupUp());
             Shoot("02-hint", AnyHintShown());
         }
+        // Early in the flight, while the first hearts are still on their way over the result screen.
         Shoot("03-win-banner", HeartsFlying(state, level), 6);
         if (state == GameState.ResultScreen && resultScreen is not null)
             Shoot("04-result-offer", AnyPressable(resultScreen.x2Buttons), 30);
@@ -98,15 +99,10 @@ public sealed partial class LevelBot
 
     private bool HeartsFlying(GameState state, Levels.Level? level)
     {
-        if (options.Trace && sessionStats!.isLevelCleared) output(FormattableString.Invariant($"  win watch frame {Frames} t={host.Clock.UnscaledTime:0.00} state={state}"));
         if (!sessionStats!.isLevelCleared || state != GameState.ResultScreen && level is not { allCleared: true }) return false;
         CollectInScene(hudHearts);
         for (var i = 0; i < hudHearts.Count; i++)
-            if (hudHearts[i].IsFlying)
-            {
-                if (options.Trace) output("  flying " + i);
-                return true;
-            }
+            if (hudHearts[i].IsFlying) return true;
         return false;
     }
 
