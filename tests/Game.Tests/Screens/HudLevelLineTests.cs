@@ -105,15 +105,11 @@ public class HudLevelLineTests
         foreach (var name in new[] { "Win", "Perfect", "Lose" })
             Assert.Equal(name == banner, banners.Find(name)!.GameObject.ActiveSelf);
         Assert.True(game.HudRoot.Transform.Find("Content")!.GameObject.ActiveSelf);
-        // The resource bars own the top row over the result screen.
-        var pill = game.Menu.levelLabel!.Transform.Parent!.GameObject;
-        Assert.False(pill.ActiveSelf);
 
         game.Manager.StartLevel(false);
         game.Run(0.8f);
         Assert.Equal(GameState.GamePlay, game.State);
         Assert.False(banners.Find(banner)!.GameObject.ActiveSelf);
-        Assert.True(pill.ActiveSelf);
     }
 
     [Fact]

@@ -13,8 +13,6 @@ public sealed partial class GameMenu
         if (current == GameState.ResultScreen)
         {
             ShowResultBanner();
-            // The energy and gem bars take the top row over the result screen.
-            SetLevelPillShown(false);
         }
         else if (current != GameState.GamePlay)
         {
@@ -44,11 +42,6 @@ public sealed partial class GameMenu
         }
     }
 
-    private void SetLevelPillShown(bool shown)
-    {
-        if (levelLabel is { IsDestroyed: false, Transform.Parent: { } pill }) pill.GameObject.SetActive(shown);
-    }
-
     private void ShowResultBanner()
     {
         var banner = !sessionStats.isLevelCleared ? resultLoseAnimation
@@ -75,7 +68,6 @@ public sealed partial class GameMenu
         var lvl = gameManager.Level.CurrentValue;
         var tutorial = lvl <= gameSettings.tutorialLevelsCount;
         hintButton?.GameObject.SetActive(!tutorial);
-        SetLevelPillShown(true);
         ApplyTutorialInfo(gameManager.CurrentLevel);
         if (tutorial) ScheduleTutorialHint();
         else GiveHintGiftIfReady();
