@@ -107,6 +107,7 @@ public sealed class DesktopRunner : IDisposable
 
         Raylib.BeginDrawing();
         host.Tick(dt);
+        capture ??= window.TakeScreenshotRequest();
         if (capture is not null)
         {
             try

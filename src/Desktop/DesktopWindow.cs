@@ -127,6 +127,19 @@ public sealed class DesktopWindow : IDisposable
         };
     }
 
+    private string? requestedScreenshot;
+
+    /// <summary>Asks for this frame (or, outside drawing, the next) to be saved as a PNG at <paramref name="path"/> once drawn.</summary>
+    public void RequestScreenshot(string path) => requestedScreenshot = path;
+
+    /// <summary>The path asked for by <see cref="RequestScreenshot"/>, once; the runner saves it after drawing.</summary>
+    public string? TakeScreenshotRequest()
+    {
+        var path = requestedScreenshot;
+        requestedScreenshot = null;
+        return path;
+    }
+
     /// <summary>Writes what is on screen now as a PNG (call between BeginDrawing and EndDrawing, after drawing).</summary>
     public unsafe void SaveScreenshot(string path)
     {

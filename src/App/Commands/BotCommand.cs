@@ -42,6 +42,10 @@ public static class BotCommand
             Description = "When energy runs out: wait (move the bot's clock on until a level can be paid) or stop.",
             DefaultValueFactory = _ => NoEnergyMode.Wait,
         };
+        var shots = new Option<DirectoryInfo?>("--shots")
+        {
+            Description = "With --render: save PNGs of the game's moments (level, hint, win, result offer, chest, map, settings, no energy) into this folder.",
+        };
         var trace = new Option<bool>("--trace") { Description = "Also print every press: what, where and in which frame." };
         var services = new GameServicesCommandLine();
 
@@ -52,6 +56,7 @@ public static class BotCommand
         command.Options.Add(render);
         command.Options.Add(seed);
         command.Options.Add(noEnergy);
+        command.Options.Add(shots);
         command.Options.Add(trace);
         services.AddTo(command);
         OptionChecks.AtLeastOne(levels);
@@ -71,14 +76,22 @@ public static class BotCommand
                 OnNoEnergy = result.GetValue(noEnergy),
                 Trace = result.GetValue(trace),
             };
-            return Run(result.GetValue(dataDir)?.FullName, bot, services.Read(result), result.GetValue(render), Console.Out);
+            return Run(result.GetValue(dataDir)?.FullName, bot, services.Read(result), result.GetValue(render), Console.Out,
+                result.GetValue(shots)?.FullName);
         });
         return command;
     }
 
     /// <summary>Runs the bot; 0 when it played every level (or stopped for want of energy as asked), 1 when it could not, 2 on a bad data directory, 3 without a display.</summary>
-    public static int Run(string? dataDirectory, BotOptions bot, GameServicesOptions services, bool render, TextWriter output)
+    /// <param name="shotsDirectory">With <paramref name="render"/>: where the tour's PNGs go (see <see cref="LevelBot.ShotTaker"/>).</param>
+    public static int Run(string? dataDirectory, BotOptions bot, GameServicesOptions services, bool render, TextWriter output,
+        string? shotsDirectory = null)
     {
+        if (shotsDirectory is not null && !render)
+        {
+            Console.Error.WriteLine("bot: --shots needs --render (the shots are of the game window)");
+            return ExitBadOptions;
+        }
         string dir;
         try
         {
@@ -112,14 +125,14 @@ public static class BotCommand
         }
         else
         {
-            var code = RunWindowed(start, bot, prefs, loggerFactory, Write, out summary);
+            var code = RunWindowed(start, bot, prefs, loggerFactory, Write, shotsDirectory, out summary);
             if (code != WindowedGame.ExitOk) return code;
         }
         return summary is { Completed: true } || summary is { Stop: "no energy" } ? ExitDone : ExitUnfinished;
     }
 
     private static int RunWindowed(GameStartOptions start, BotOptions options, FilePreferences prefs, ILoggerFactory loggers,
-        Action<string> output, out BotSummary? summary)
+        Action<string> output, string? shots, out BotSummary? summary)
     {
         GameSession? session = null;
         LevelBot? bot = null;
@@ -133,6 +146,11 @@ public static class BotCommand
                 session = GameBootstrap.Start(host, start);
                 bot = LevelBot.Attach(host, script, options, clock, output);
                 bot.Completed += _ => host.Application.Quit();
+                if (shots is not null)
+                {
+                    Directory.CreateDirectory(shots);
+                    bot.ShotTaker = name => window.RequestScreenshot(Path.Combine(shots, name + ".png"));
+                }
                 return host;
             }, new WindowedGameOptions { LoggerFactory = loggers });
             // Closing the window ends the run where it was.

@@ -65,6 +65,8 @@ public sealed partial class LevelBot
             output(string.Create(CultureInfo.InvariantCulture,
                 $"no energy: {energy}/{settings.energyInfo.maxEnergy}, next unit in {playerStats.SecondsForNextEnergy.CurrentValue:0}s, {(popupUp ? "popup shown" : "no popup on this map")}"));
         }
+        // The tour's shot of the popup comes before the run stops or the clock moves on.
+        if (popupUp && ShotTaker is not null && !shotsTaken.Contains("09-no-energy")) return true;
         if (options.OnNoEnergy == NoEnergyMode.Stop || clock is null)
         {
             Stop(clock is null && options.OnNoEnergy == NoEnergyMode.Wait ? "no energy (no wall clock to move on)" : "no energy", completed: false);

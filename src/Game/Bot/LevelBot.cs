@@ -106,6 +106,12 @@ public sealed partial class LevelBot : IFrameSystem, IDisposable
             lastProgressTime = now;
             return;
         }
+        WatchShots();
+        if (holdingShot is not null)
+        {
+            lastProgressTime = now;
+            return;
+        }
         if (!script.IsIdle) return;
         if (framesSinceAction < options.ActionIntervalFrames)
         {
@@ -132,7 +138,7 @@ public sealed partial class LevelBot : IFrameSystem, IDisposable
         {
             GameState.GamePlay => PlayLevel(),
             GameState.ResultScreen => PressNext(),
-            GameState.Map => PressPlay(),
+            GameState.Map => PressSettingsForShot() || PressPlay(),
             _ => false,
         };
     }

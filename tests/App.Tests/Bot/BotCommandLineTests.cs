@@ -17,6 +17,7 @@ public class BotCommandLineTests : IDisposable
     [InlineData("--mistakes", "-0.1")]
     [InlineData("--on-no-energy", "later")]
     [InlineData("--seed", "x")]
+    [InlineData("--shots", "shots-need-the-window")]
     public void Bad_options_exit_with_two_and_play_nothing(params string[] args)
     {
         Assert.Equal(2, Program.Main(["bot", .. args, "--data-dir", dir]));

@@ -102,6 +102,8 @@ public class HudHeartsTests
         Assert.Equal([HapticType.MediumImpact], game.Haptics.Played);
         // The star marks the heart that flew; the broken ones show none.
         Assert.All(game.Menu.Hearts, h => Assert.Equal(!h.IsBroken, h.fillStar!.ActiveSelf));
+        // The arrived heart is gone into the chest, not left lying over the result screen.
+        Assert.False(flying.fillObj!.ActiveInHierarchy);
     }
 
     [Fact]

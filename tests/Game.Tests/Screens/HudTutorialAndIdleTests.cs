@@ -99,6 +99,20 @@ public class HudTutorialAndIdleTests
     }
 
     [Fact]
+    public void WithoutAHintButtonNeitherIdlingNorAMissShowsTheGlow()
+    {
+        using var game = TutorialGame(1).Play();
+        Assert.False(game.Menu.hintButton!.GameObject.ActiveSelf);
+        var glow = game.Menu.hintButton.Transform.Parent!.Find("Glow")!.GameObject;
+        game.Run(game.Menu.hintIdleDelay + 1f);
+        Assert.False(glow.ActiveSelf);
+        game.Tap(new Vector2(540, 1750));
+        game.Run(1.5f);
+        Assert.False(glow.ActiveSelf);
+        Assert.True(game.Menu.hintIdleAnimation!.IsInBeginState);
+    }
+
+    [Fact]
     public void AFixedObjectPutsTheNudgeBack()
     {
         using var game = new HudGame(s => HudGame.SetLevels(s, (1, 3))).Play();

@@ -125,6 +125,8 @@ public sealed class FailedAttemptStar : Behaviour
         var done = arrival;
         if (done is null) return;
         arrival = null;
+        // The heart has gone into the chest; the carrier draws above the result screen and would leave it lying there.
+        fillObj?.SetActive(false);
         done();
     }
 

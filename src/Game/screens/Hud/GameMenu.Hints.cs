@@ -47,9 +47,12 @@ public sealed partial class GameMenu
         var hit = gameManager.CurrentLevel is { IsDestroyed: false } level && level.CheckTouch();
         idleTimer.Set(hintIdleDelay);
         if (hintIdleAnimation is null) return;
-        if (hit) hintIdleAnimation.SetBeginStateImmediately();
+        if (hit || !HintButtonShown) hintIdleAnimation.SetBeginStateImmediately();
         else if (!hintIdleAnimation.IsInEndState) hintIdleAnimation.SetEndState(MISSED_TOUCH_NUDGE_DELAY);
     }
+
+    // The nudge is the hint button's glow; without the button (tutorial levels) it would be a bare disc.
+    private bool HintButtonShown => hintButton is { IsDestroyed: false, GameObject.ActiveInHierarchy: true };
 
     /// <summary>Puts the hint nudge back to its begin state at once.</summary>
     public void ResetHints(bool _) => hintIdleAnimation?.SetBeginStateImmediately();

@@ -140,7 +140,7 @@ public sealed partial class GameMenu : Behaviour, IChestHearts
 
     protected override void Update()
     {
-        if (hintIdleAnimation is null || !idleTimer.Stopped() || hintIdleAnimation.IsInEndState) return;
+        if (hintIdleAnimation is null || !idleTimer.Stopped() || hintIdleAnimation.IsInEndState || !HintButtonShown) return;
         idleTimer.Set(hintIdleDelay);
         hintIdleAnimation.SetEndState(0f);
     }

@@ -1,0 +1,144 @@
+using Quillmark.Engine;
+using Quillmark.Engine.UI;
+using Quillmark.Game.Rewards;
+using Quillmark.Game.Screens;
+
+namespace Quillmark.Game.Bot;
+
+public sealed partial class LevelBot
+{
+    /// <summary>Frames a moment must hold before its shot, so fades and pop-in animations have settled.</summary>
+    private const int ShotSettleFrames = 20;
+
+    private readonly HashSet<string> shotsTaken = new();
+    private readonly List<HintPointer> hintPointers = new();
+    private readonly List<SettingsPopup> settingsPopups = new();
+    private readonly List<FailedAttemptStar> hudHearts = new();
+    private string? holdingShot;
+    private int holdFrames;
+    private bool settingsPressed;
+
+    /// <summary>
+    /// When set, the bot tours the game's moments (a level with a broken heart, a hint, the win banner, a multiplier
+    /// offer, the chest popup, the map, the settings popup, the no-energy popup) and hands each one's name to this
+    /// once it has settled on screen; the caller saves the frame. The bot waits while a moment settles.
+    /// </summary>
+    public Action<string>? ShotTaker { get; set; }
+
+    /// <summary>The names of the shots taken so far.</summary>
+    public IReadOnlyCollection<string> ShotsTaken => shotsTaken;
+
+    // Runs every frame: moments such as flying hearts do not wait for the bot's next decision.
+    private void WatchShots()
+    {
+        if (ShotTaker is null) return;
+        var state = gameManager!.CurrentState.CurrentValue;
+        var level = gameManager.CurrentLevel;
+        if (state == GameState.GamePlay && level is { allCleared: false })
+        {
+            Shoot("01-level-hud", sessionStats!.failedTouches.CurrentValue >= 1 && !AnyPopupUp());
+            Shoot("02-hint", AnyHintShown());
+        }
+        // Early in the flight, while the first hearts are still on their way over the result screen.
+        Shoot("03-win-banner", HeartsFlying(state, level), 6);
+        if (state == GameState.ResultScreen && resultScreen is not null)
+            Shoot("04-result-offer", AnyPressable(resultScreen.x2Buttons), 30);
+        if (chestPopup is { IsAwaitingClaim: true } chest)
+        {
+            Shoot("05-chest-popup", !chestOpened && ScreenLook.TryPressPoint(chest.openButton, out _));
+            Shoot("06-chest-claim", chestOpened && ScreenLook.TryPressPoint(chest.claimButton, out _), 40);
+        }
+        if (state == GameState.Map) Shoot("07-map", FindPressable("play", out _, out _) && !AnyPopupUp(), 30);
+        Shoot("08-settings", SettingsShown());
+        Shoot("09-no-energy", noEnergyPopup is not null && ScreenLook.TryPressPoint(noEnergyPopup.closeButton, out _));
+    }
+
+    /// <summary>True while a moment is settling before its shot; the bot does not press then.</summary>
+    private bool Shoot(string name, bool shown, int settleFrames = ShotSettleFrames)
+    {
+        if (ShotTaker is null || shotsTaken.Contains(name)) return false;
+        if (!shown)
+        {
+            if (holdingShot == name) holdingShot = null;
+            return false;
+        }
+        if (holdingShot != name)
+        {
+            if (holdingShot is not null) return false;
+            holdingShot = name;
+            holdFrames = 0;
+        }
+        if (++holdFrames < settleFrames) return true;
+        holdingShot = null;
+        shotsTaken.Add(name);
+        ShotTaker(name);
+        output(FormattableString.Invariant($"shot: {name} (frame {Frames}, {host.Clock.UnscaledTime:0.00}s)"));
+        return false;
+    }
+
+    /// <summary>On the settled map, once its own shot is taken: the gear, for the settings popup's shot.</summary>
+    private bool PressSettingsForShot()
+    {
+        if (ShotTaker is null || settingsPressed || !shotsTaken.Contains("07-map")) return false;
+        if (!FindPressable("settings", out var p, out var button)) return false;
+        settingsPressed = true;
+        Press(p, "settings", button);
+        return true;
+    }
+
+    private bool AnyHintShown()
+    {
+        CollectInScene(hintPointers);
+        for (var i = 0; i < hintPointers.Count; i++)
+        {
+            var h = hintPointers[i];
+            if (h.IsActiveAndEnabled && CanvasGroup.Evaluate(h.Transform).Alpha >= ScreenLook.SettledAlpha) return true;
+        }
+        return false;
+    }
+
+    private bool HeartsFlying(GameState state, Levels.Level? level)
+    {
+        if (!sessionStats!.isLevelCleared || state != GameState.ResultScreen && level is not { allCleared: true }) return false;
+        CollectInScene(hudHearts);
+        for (var i = 0; i < hudHearts.Count; i++)
+            if (hudHearts[i].IsFlying) return true;
+        return false;
+    }
+
+    private bool SettingsShown()
+    {
+        CollectInScene(settingsPopups);
+        for (var i = 0; i < settingsPopups.Count; i++)
+            if (ScreenLook.TryPressPoint(settingsPopups[i].closeButton, out _)) return true;
+        return false;
+    }
+
+    private bool AnyPopupUp() =>
+        chestPopup is { IsAwaitingClaim: true }
+        || noEnergyPopup is not null && ScreenLook.TryPressPoint(noEnergyPopup.closeButton, out _)
+        || SettingsShown();
+
+    private static bool AnyPressable(DoubleRewardButton[] offers)
+    {
+        for (var i = 0; i < offers.Length; i++)
+        {
+            if (offers[i] is not { IsActiveAndEnabled: true } offer) continue;
+            for (var j = 0; j < offer.buttons.Length; j++)
+                if (ScreenLook.TryPressPoint(offer.buttons[j], out _)) return true;
+        }
+        return false;
+    }
+
+    private void CollectInScene<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        var roots = host.Scene.Roots;
+        var scratch = new List<T>();
+        for (var i = 0; i < roots.Count; i++)
+        {
+            roots[i].GetComponentsInChildren(scratch);
+            into.AddRange(scratch);
+        }
+    }
+}
