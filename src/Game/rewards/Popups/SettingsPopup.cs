@@ -33,6 +33,11 @@ public sealed partial class SettingsPopup : PopupBase
     public VolumeSlider? effectsSlider;
     public VolumeSlider? musicSlider;
 
+    /// <summary>The popup's panel; it loses <see cref="privacyRowHeight"/> when the privacy button is not offered.</summary>
+    public Quillmark.Engine.UI.RectTransform? panel;
+    public float privacyRowHeight = 180f;
+    private bool panelShrunk;
+
     [Inject] private PlayerStats playerStats = null!;
     [Inject] private GameHost host = null!;
     [Inject] private IHaptics haptics = null!;
@@ -103,6 +108,12 @@ public sealed partial class SettingsPopup : PopupBase
         if (IsDestroyed) return;
         PrivacyApplies = applies;
         if (policyButton is not null && !policyButton.IsDestroyed) policyButton.GameObject.SetActive(applies);
+        // No empty band where the privacy button would be.
+        if (!applies && !panelShrunk && panel is not null)
+        {
+            panelShrunk = true;
+            panel.SizeDelta -= new System.Numerics.Vector2(0, privacyRowHeight);
+        }
     }
 
     private void UpdateHapticLook()
