@@ -99,9 +99,9 @@ internal static class Shaders
             float sun = mix(1.0, visible, shadowStrength);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.10 * sun * step(0.0, ndl);
+            float specular = pow(max(dot(n, h), 0.0), 40.0) * 0.10 * sun * step(0.0, ndl);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.10;
-            vec3 color = base.rgb * (ambient + lightColor * diffuse * sun) + lightColor * spec + ambientSky * rim;
+            vec3 color = base.rgb * (ambient + lightColor * diffuse * sun) + lightColor * specular + ambientSky * rim;
             finalColor = vec4(toGrey(color), base.a);
         }
         """;

@@ -99,11 +99,15 @@ public class HudScreenshotTests(RaylibWindowFixture fixture)
     public void A_perfect_win_plays_its_banner() => Shoot("hud-win.png", 4, 3, 2, (host, s) =>
     {
         Frames(host, 3);
-        for (var stage = 0; stage < 3; stage++)
+        for (var frame = 0; frame < 1200 && s.Manager.CurrentState.CurrentValue == Game.GameState.GamePlay; frame++)
         {
-            foreach (var o in s.Level.interactableObjects) o.OnObjectClicked(out _);
-            Frames(host, 100);
+            // Every object that can take a tap gets one, until all three stages are solved.
+            foreach (var o in s.Level.interactableObjects)
+                if (!o.Fixed && !o.isAnimating) o.OnObjectClicked(out _);
+            Frames(host, 1);
         }
-        Frames(host, 40);
+        Assert.Equal(Game.GameState.ResultScreen, s.Manager.CurrentState.CurrentValue);
+        // Past the fly delay: the first heart is on its way to the chest.
+        Frames(host, 56);
     });
 }

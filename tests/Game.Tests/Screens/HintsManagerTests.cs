@@ -76,6 +76,7 @@ public class HintsManagerTests
     public void WithABannerShowingThePointerSitsLower()
     {
         using var game = Game().Play();
+        game.Hints.bannerOffset = HintsManager.BANNER_OFFSET;
         game.Hints.ShowHint(null);
         var without = game.Pointer.CachedTransform.AnchoredPosition;
         game.Hints.HideHint();
@@ -89,6 +90,17 @@ public class HintsManagerTests
         game.Sdk.RaiseBannerHiding();
         Assert.Equal(without - new Vector2(0, HintsManager.BANNER_OFFSET), game.Pointer.CachedTransform.AnchoredPosition);
         Assert.Equal(0f, game.Hints.offset);
+    }
+
+    [Fact]
+    public void TheShippedPointerStaysOnItsObjectWhileABannerShows()
+    {
+        // The HUD is not lifted above the banner, so its pointer needs no shift.
+        using var game = Game().Play();
+        game.Sdk.RaiseBannerShowing();
+        game.Hints.ShowHint(null);
+        var expected = Expected(game, game.Level.interactableObjects[0].ObjectCenter);
+        Assert.Equal(expected, game.Pointer.CachedTransform.AnchoredPosition);
     }
 
     [Fact]

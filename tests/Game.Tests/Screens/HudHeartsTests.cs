@@ -77,7 +77,7 @@ public class HudHeartsTests
         Assert.Equal(2, game.Manager.Level.CurrentValue);
         Assert.Equal(2, game.Menu.Hearts.Count);
         Assert.True(first.IsDestroyed);
-        Assert.Equal(others, game.Menu.Hearts);
+        Assert.All(others, h => Assert.Contains(h, game.Menu.Hearts));
     }
 
     [Fact]
@@ -109,6 +109,10 @@ public class HudHeartsTests
     {
         using var game = new HudGame(Levels((1, 3), (1, 3))).Play();
         game.FinishStage();
+        var rightmost = LeftToRight(game)[2];
+        game.Run(game.Menu.starsFlyDelay);
+        // The rightmost heart goes first.
+        Assert.Same(rightmost, Assert.Single(game.Menu.Hearts, h => h.IsFlying));
         var arrivals = new List<float>();
         var points = 0;
         game.Stats.ChestPoints.Subscribe(p =>

@@ -19,7 +19,7 @@ public sealed partial class HintsManager : Behaviour
     /// <summary>The debug log line of a hint with nothing to point at.</summary>
     public const string NO_HINT_OBJECT = "NO HINT OBJECT!";
 
-    /// <summary>Canvas units the pointer sits lower while a banner advert shows.</summary>
+    /// <summary>Canvas units the pointer sits lower while a banner advert shows, unless the template says otherwise.</summary>
     public const float BANNER_OFFSET = 100f;
 
     /// <summary>Where a hidden pointer waits, far below the canvas.</summary>
@@ -32,6 +32,12 @@ public sealed partial class HintsManager : Behaviour
 
     /// <summary>The canvas whose size turns screen points into pointer positions.</summary>
     public Canvas? mainCanvas;
+
+    /// <summary>
+    /// How far the pointer's frame is lifted with the screen UI while a banner shows, in canvas units. A pointer whose
+    /// parent stays full-screen (not moved above the banner) needs 0 to stay on its object.
+    /// </summary>
+    public float bannerOffset = BANNER_OFFSET;
 
     [NonSerializedField] public float canvasWidth;
     [NonSerializedField] public float canvasHeight;
@@ -53,7 +59,7 @@ public sealed partial class HintsManager : Behaviour
 
     public HintsManager()
     {
-        onBannerShowing = () => offset = BANNER_OFFSET;
+        onBannerShowing = () => offset = bannerOffset;
         onBannerHiding = () => offset = 0f;
     }
 

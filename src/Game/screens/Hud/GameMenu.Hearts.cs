@@ -12,7 +12,6 @@ public sealed partial class GameMenu
 
     private readonly List<FailedAttemptStar> scheduledFlights = new();
     private readonly CompositeDisposable flightTimers = new();
-    private bool heartsMoved;
     private bool flyPending;
 
     /// <summary>The level line and one reset bullet per stage of level <paramref name="lvl"/>.</summary>
@@ -45,17 +44,19 @@ public sealed partial class GameMenu
         SetHeartCount(gameSettings.GetCurrentLevelInfo(gameManager.Level.CurrentValue).maxFailedAttemptsCount);
     }
 
-    /// <summary>Copies or removes hearts (the first of the list goes) until there are <paramref name="k"/>.</summary>
+    /// <summary>
+    /// Copies or removes hearts (the first of the list goes) until there are <paramref name="k"/>; a changed row is
+    /// sorted and shows the stage's mistakes again, so the list is always rightmost first.
+    /// </summary>
     private void SetHeartCount(int k)
     {
-        if (failedAttemptTemplate is null) return;
+        if (failedAttemptTemplate is null || currentFailedAttemptsIcons.Count == Math.Max(k, 0)) return;
         var parent = failedAttemptTemplate.Transform.Parent;
         while (currentFailedAttemptsIcons.Count < k)
         {
             var copy = EngineObject.Instantiate(failedAttemptTemplate, parent);
             copy.GameObject.SetActive(true);
             currentFailedAttemptsIcons.Add(copy);
-            heartsMoved = true;
         }
         while (currentFailedAttemptsIcons.Count > Math.Max(k, 0))
         {
@@ -64,20 +65,14 @@ public sealed partial class GameMenu
             first.CompleteFlight();
             EngineObject.Destroy(first.GameObject);
             currentFailedAttemptsIcons.RemoveAt(0);
-            heartsMoved = true;
         }
+        OnMistakes(sessionStats.failedTouches.CurrentValue);
     }
 
     /// <summary>Mistakes break hearts from the right; the others are whole again.</summary>
     private void OnMistakes(int m)
     {
-        // Hearts copied since the last layout have not been placed by their row yet.
-        if (heartsMoved)
-        {
-            Canvas.ForceUpdateCanvases();
-            heartsMoved = false;
-        }
-        currentFailedAttemptsIcons.Sort(RightmostFirst);
+        SortHearts();
         for (var i = 0; i < currentFailedAttemptsIcons.Count; i++)
         {
             if (i < m) currentFailedAttemptsIcons[i].BrokeHeart();
@@ -85,11 +80,20 @@ public sealed partial class GameMenu
         }
     }
 
+    /// <summary>Rightmost first, by where the row places the hearts now.</summary>
+    private void SortHearts()
+    {
+        // Hearts copied while the HUD was hidden, or since the last layout, have not been placed by their row yet.
+        Canvas.ForceUpdateCanvases();
+        currentFailedAttemptsIcons.Sort(RightmostFirst);
+    }
+
     /// <summary>Every unbroken heart flies to the chest, 0.3 seconds apart, each adding one chest point.</summary>
     private void FlyHearts()
     {
         flyPending = false;
         WaitingStars = 0;
+        SortHearts();
         var d = 0f;
         var target = ChestRectangle;
         for (var i = 0; i < currentFailedAttemptsIcons.Count; i++)

@@ -1,5 +1,6 @@
 using Quillmark.Engine;
 using Quillmark.Game.Levels;
+using Quillmark.Game.Tweens;
 using R3;
 
 namespace Quillmark.Game.Screens;
@@ -58,15 +59,14 @@ public sealed partial class GameMenu
         HideBanner(resultLoseAnimation);
     }
 
-    private static void HideBanner(Tweens.MBTweenAnimationAbstract? banner)
+    private static void HideBanner(MBTweenAnimationAbstract? banner)
     {
         if (banner is not null && !banner.IsInBeginState) banner.SetBeginState(0f);
     }
 
     private void EnterPlay()
     {
-        var lvl = gameManager.Level.CurrentValue;
-        var tutorial = lvl <= gameSettings.tutorialLevelsCount;
+        var tutorial = IsTutorialLevel;
         hintButton?.GameObject.SetActive(!tutorial);
         ApplyTutorialInfo(gameManager.CurrentLevel);
         if (tutorial) ScheduleTutorialHint();
