@@ -73,22 +73,15 @@ public sealed partial class UiRenderer
                 var spacing = glyphCount > 1 ? (measuredPx - drawnPx) / (glyphCount - 1) : 0f;
                 var ptr = (sbyte*)(bytes + run.Offset(i));
 
-                if (drawShadow) DrawLine(font, ptr, pos + shadowPx, rotation, pixelSize, spacing, shadowColor);
+                if (drawShadow) Raylib.DrawTextPro(font, ptr, pos + shadowPx, Vector2.Zero, rotation, pixelSize, spacing, shadowColor);
                 if (drawOutline)
                 {
                     for (var d = 0; d < directions.Length; d++)
-                        DrawLine(font, ptr, pos + directions[d] * outlinePx, rotation, pixelSize, spacing, outlineColor);
+                        Raylib.DrawTextPro(font, ptr, pos + directions[d] * outlinePx, Vector2.Zero, rotation, pixelSize, spacing, outlineColor);
                 }
-                DrawLine(font, ptr, pos, rotation, pixelSize, spacing, fillColor);
+                Raylib.DrawTextPro(font, ptr, pos, Vector2.Zero, rotation, pixelSize, spacing, fillColor);
             }
         }
-    }
-
-    // Unrotated text, nearly all of it, skips the matrix that rotating text pushes for every line.
-    private static unsafe void DrawLine(Font font, sbyte* text, Vector2 pos, float rotation, float size, float spacing, Color color)
-    {
-        if (rotation == 0f) Raylib.DrawTextEx(font, text, pos, size, spacing, color);
-        else Raylib.DrawTextPro(font, text, pos, Vector2.Zero, rotation, size, spacing, color);
     }
 
     private UiTextRun GetRun(Text text, TextLayout layout, UiFontFace face)

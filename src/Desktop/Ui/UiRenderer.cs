@@ -97,22 +97,18 @@ public sealed partial class UiRenderer : IDisposable, Rendering.IOverlayPass
         var positions = mesh.Positions;
         var uvs = mesh.Uvs;
         var indices = mesh.Indices;
-        // Everything goes out as quads, so images and text share one batch (another mode would split it and drop the
-        // texture binding). Two triangles that make a quad, as rectangles and fans are built, go out as that quad; a lone
-        // triangle repeats its last corner, as the engine's own shapes do.
+        // Triangles go out as quads with a repeated last corner, as the engine's own shapes do: switching the batch to
+        // another mode would drop the texture binding and split the batch between images and text.
         Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
-        for (var i = 0; i + 2 < indices.Length;)
+        for (var i = 0; i + 2 < indices.Length; i += 3)
         {
-            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
-            var d = i + 5 < indices.Length ? QuadCorner(a, c, indices[i + 3], indices[i + 4], indices[i + 5]) : -1;
-            Vertex(positions, uvs, a, in m, height);
-            Vertex(positions, uvs, b, in m, height);
-            Vertex(positions, uvs, c, in m, height);
-            Vertex(positions, uvs, d >= 0 ? d : c, in m, height);
-            i += d >= 0 ? 6 : 3;
+            Vertex(positions, uvs, indices[i], in m, height);
+            Vertex(positions, uvs, indices[i + 1], in m, height);
+            Vertex(positions, uvs, indices[i + 2], in m, height);
+            Vertex(positions, uvs, indices[i + 2], in m, height);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -130,17 +126,6 @@ public sealed partial class UiRenderer : IDisposable, Rendering.IOverlayPass
         if (texture == batchTexture) return;
         batchTexture = texture;
         Batches++;
-    }
-
-    /// <summary>
-    /// The fourth corner when triangle (p, q, r) after (a, ·, c) closes the quad a, ·, c, corner the way a batch quad
-    /// splits (a, ·, c) + (a, c, corner): written as (a, c, d) or as (c, d, a). Otherwise −1.
-    /// </summary>
-    internal static int QuadCorner(int a, int c, int p, int q, int r)
-    {
-        if (p == a && q == c) return r;
-        if (p == c && r == a) return q;
-        return -1;
     }
 
     private static void Vertex(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs, int k, in Matrix4x4 m, int height)

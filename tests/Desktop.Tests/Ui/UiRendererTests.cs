@@ -133,15 +133,4 @@ public class UiRendererTests
             Raylib.CloseWindow();
         }
     }
-
-    // The batch splits a quad (a, b, c, d) into (a, b, c) and (a, c, d): only a second triangle that is that one,
-    // whichever corner it starts at, may be folded in; anything else must go out on its own. The first triangle is (0, 1, 2).
-    [Theory]
-    [InlineData(2, 3, 0, 3)] // a rectangle as the engine builds it: (c, d, a)
-    [InlineData(0, 2, 3, 3)] // the next triangle of a fan: (a, c, d)
-    [InlineData(1, 3, 2, -1)] // shares the edge b-c, not a-c
-    [InlineData(0, 3, 4, -1)] // shares only a corner
-    [InlineData(4, 5, 6, -1)] // the next rectangle
-    public void Two_triangles_go_out_as_one_quad_only_when_they_make_that_quad(int p, int q, int r, int corner) =>
-        Assert.Equal(corner, UiRenderer.QuadCorner(0, 2, p, q, r));
 }
