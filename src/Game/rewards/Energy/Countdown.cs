@@ -7,8 +7,17 @@ public static class Countdown
 {
     private const int SecondsPerHour = 3600;
 
-    // Labels tick once a second on several screens; the texts of one hour are made once and shared.
-    private static readonly string?[] cache = new string?[SecondsPerHour];
+    // Labels tick once a second on several screens; the texts of one hour are made once, up front (about 100 KB),
+    // so a running countdown allocates nothing.
+    private static readonly string[] cache = Build();
+
+    private static string[] Build()
+    {
+        var texts = new string[SecondsPerHour];
+        for (var i = 0; i < texts.Length; i++)
+            texts[i] = (i / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (i % 60).ToString("00", CultureInfo.InvariantCulture);
+        return texts;
+    }
 
     /// <summary>
     /// "04:07" for 247.x seconds: the minutes and seconds parts of the remaining time, each two digits, with the
@@ -18,6 +27,6 @@ public static class Countdown
     public static string Format(float seconds)
     {
         var index = seconds > 0f && float.IsFinite(seconds) ? (int)(Math.Floor((double)seconds) % SecondsPerHour) : 0;
-        return cache[index] ??= (index / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (index % 60).ToString("00", CultureInfo.InvariantCulture);
+        return cache[index];
     }
 }
