@@ -103,30 +103,17 @@ public class RenderTests(RaylibWindowFixture fixture)
         });
     }
 
-    [SkippableFact]
-    public void Without_shadows_the_shadowed_floor_is_lit()
+    // Shadows off for the whole scene, or only for the floor that would take them: either way the spot stays lit.
+    [SkippableTheory]
+    [InlineData("quality")]
+    [InlineData("receiver")]
+    public void Without_shadows_the_shadowed_floor_is_lit(string how)
     {
         Render(h =>
         {
             var s = DemoLike(h);
-            h.Scene.Quality.Shadows = false;
-            return s;
-        }, (host, s, p) =>
-        {
-            var shadowPoint = new Vector3(-1.5f, 0f, 0f) + new Vector3(0.6f, 0f, 0.2f) * 2f;
-            var there = Luma(At(p, s.camera, shadowPoint));
-            var floor = Luma(At(p, s.camera, new Vector3(0.5f, 0f, -3f)));
-            Assert.True(MathF.Abs(floor - there) < 0.05f, $"floor {floor:F2} vs {there:F2}");
-        });
-    }
-
-    [SkippableFact]
-    public void A_renderer_that_does_not_receive_shadows_stays_lit()
-    {
-        Render(h =>
-        {
-            var s = DemoLike(h);
-            h.Scene.FindFirst<MeshRenderer>()!.receiveShadows = false; // the floor, the first root with a renderer
+            if (how == "quality") h.Scene.Quality.Shadows = false;
+            else h.Scene.FindFirst<MeshRenderer>()!.receiveShadows = false; // the floor, the first root with a renderer
             return s;
         }, (host, s, p) =>
         {
