@@ -184,57 +184,51 @@ public sealed partial class PieceBuilder
         var pivot = s.pivot!;
         if (s.position != Vector3.Zero)
         {
-            var move = holder.GameObject.AddComponent<MBTweenPosition>();
+            var move = AddTween<MBTweenPosition>(holder.GameObject, animation, s.duration);
             move.target = pivot;
             move.startPosition = s.position;
             move.endPosition = Vector3.Zero;
-            Ease(move, s.duration);
-            animation.tweens.Add(new TweenEntry { tween = move });
         }
         if (s.euler != Vector3.Zero)
         {
-            var turn = holder.GameObject.AddComponent<MBTweenRotation>();
+            var turn = AddTween<MBTweenRotation>(holder.GameObject, animation, s.duration);
             turn.target = pivot;
             turn.startRotation = s.euler;
             turn.endRotation = Vector3.Zero;
-            Ease(turn, s.duration);
-            animation.tweens.Add(new TweenEntry { tween = turn });
         }
         if (s.scale != Vector3.One)
         {
-            var grow = holder.GameObject.AddComponent<MBTweenScale>();
+            var grow = AddTween<MBTweenScale>(holder.GameObject, animation, s.duration);
             grow.target = pivot;
             grow.startScale = s.scale;
             grow.endScale = Vector3.One;
-            Ease(grow, s.duration);
-            animation.tweens.Add(new TweenEntry { tween = grow });
         }
         foreach (var (target, from, to) in s.scales)
         {
-            var grow = holder.GameObject.AddComponent<MBTweenScale>();
+            var grow = AddTween<MBTweenScale>(holder.GameObject, animation, s.duration);
             grow.target = target;
             grow.startScale = from;
             grow.endScale = to;
-            Ease(grow, s.duration);
-            animation.tweens.Add(new TweenEntry { tween = grow });
         }
         foreach (var (renderer, from, to) in s.tints)
         {
-            var tint = holder.GameObject.AddComponent<MBTweenShaderColor>();
+            var tint = AddTween<MBTweenShaderColor>(holder.GameObject, animation, s.duration);
             tint.renderers = [renderer];
             tint.propertyName = "_Color";
             tint.startColor = from;
             tint.endColor = to;
-            Ease(tint, s.duration);
-            animation.tweens.Add(new TweenEntry { tween = tint });
         }
         return animation;
     }
 
-    private static void Ease(MBTweenBase tween, float duration)
+    /// <summary>A tween of one step: eased out over the step's duration and placed on its animation's timeline.</summary>
+    private static T AddTween<T>(GameObject holder, MBTweenAnimation animation, float duration) where T : MBTweenBase, new()
     {
+        var tween = holder.AddComponent<T>();
         tween.duration = duration;
         tween.easingMethod = EasingMethod.EaseOut;
         tween.easingType = EasingType.Cubic;
+        animation.tweens.Add(new TweenEntry { tween = tween });
+        return tween;
     }
 }
