@@ -68,10 +68,11 @@ public class AnimationCurveTests
     {
         var curve = AnimationCurve.EaseInOut(0, 0, 1, 1);
         curve.Evaluate(0.3f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var sum = 0f;
-        for (var i = 0; i < 1000; i++) sum += curve.Evaluate(i / 1000f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Quietest(() =>
+        {
+            for (var i = 0; i < 1000; i++) sum += curve.Evaluate(i / 1000f);
+        }));
         Assert.True(sum > 0);
     }
 }

@@ -64,10 +64,13 @@ public class SceneEventTests
         ev.AddPersistentCall(new PersistentCall(cup.GameObject, "SetActive") { argument = PersistentArgument.Bool, boolArgument = true });
         ev.AddListener(cup.Add);
         ev.Invoke(0);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++) ev.Invoke(2);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(1 + 1000 * 5, cup.total);
+        var rounds = 0;
+        Assert.Equal(0, Allocations.Quietest(() =>
+        {
+            for (var i = 0; i < 1000; i++) ev.Invoke(2);
+            rounds++;
+        }));
+        Assert.Equal(1 + rounds * 1000 * 5, cup.total);
     }
 
     [Fact]

@@ -15,12 +15,7 @@ public class UiAllocationTests
         }
     }
 
-    private static long AllocatedOver(HeadlessHost host, int frames)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private static long AllocatedOver(HeadlessHost host, int frames) => Allocations.Quietest(() => host.RunFrames(frames));
 
     [Fact]
     public void Layout_hit_testing_and_pointer_events_do_not_allocate_once_warm()

@@ -20,18 +20,5 @@ public class PopupAllocationTests
         Assert.True(counting == 0, $"{counting} bytes over 180 frames of countdown");
     }
 
-    // Under a busy parallel run a stray one-off allocation can land in any window; a per-frame allocation lands in all
-    // of them, so the quietest of four windows is the figure.
-    static long Measure(PopupRig rig, int frames)
-    {
-        var quietest = long.MaxValue;
-        var window = Math.Max(1, frames / 4);
-        for (var i = 0; i < 4; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            rig.Host.RunFrames(window);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return quietest;
-    }
+    static long Measure(PopupRig rig, int frames) => Allocations.Quietest(() => rig.Host.RunFrames(Math.Max(1, frames / Allocations.Windows)));
 }

@@ -23,13 +23,14 @@ public class FrameAllocationTests
         rig.Host.RunFrames(30);
         graphic.GetMesh();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
+        var allocated = Allocations.Quietest(() =>
         {
-            rig.Host.RunFrames(1);
-            graphic.GetMesh();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 60; i++)
+            {
+                rig.Host.RunFrames(1);
+                graphic.GetMesh();
+            }
+        });
 
         Assert.Equal(3, rig.Hearts.FlyingCount);
         Assert.True(sparkles.ParticleCount > 0);

@@ -248,9 +248,7 @@ public class ResourceBarTests
     [Fact]
     public void FlyingIconsAllocateNothingPerFrame()
     {
-        // The same frames with and without icons in the sky: the difference is what the flight allocates. A
-        // collection started by another test's thread can show up as a few stray kilobytes in one window, so each
-        // run keeps its quietest of four windows; a real per-frame allocation shows in all of them.
+        // The same frames with and without icons in the sky: the difference is what the flight allocates.
         static long Measure(bool fly)
         {
             using var bar = new Bar();
@@ -258,13 +256,7 @@ public class ResourceBarTests
             bar.ResourceBar.maxFlyingTemplatesCount = 10;
             if (fly) bar.Gain(50);
             bar.Scene.Frames(60);
-            var quietest = long.MaxValue;
-            for (var window = 0; window < 4; window++)
-            {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                bar.Scene.Frames(60);
-                quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-            }
+            var quietest = Allocations.Quietest(() => bar.Scene.Frames(60));
             if (fly) Assert.Equal(10, bar.ResourceBar.CurrentFlyingResources);
             return quietest;
         }
