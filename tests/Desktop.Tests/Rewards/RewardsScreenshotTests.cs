@@ -14,7 +14,8 @@ namespace Quillmark.Desktop.Tests.Rewards;
 /// Draws the energy and gem screens and saves them as PNGs (in "screenshots" beside the tests, or
 /// $QUILLMARK_SCREENSHOTS): no-energy-popup.png, gems-flying.png and heart-breaking.png.
 /// </summary>
-public class RewardsScreenshotTests
+[Collection(RaylibCollection.Name)]
+public class RewardsScreenshotTests(RaylibWindowFixture fixture)
 {
     private static string ScreenshotPath(string name)
     {
@@ -22,24 +23,14 @@ public class RewardsScreenshotTests
         return Path.Combine(dir, name);
     }
 
-    private static void RequireDisplay() =>
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the tests under xvfb-run to draw");
-
-    private static void InWindow(Action<UiRenderer> draw)
+    private void InWindow(Action<UiRenderer> draw)
     {
-        RequireDisplay();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var opened = WindowOpener.Open(RewardsShots.Width, RewardsShots.Height, "rewards screens");
-        try
+        Skip.If(fixture.SkipReason is not null, fixture.SkipReason);
+        fixture.Invoke(() =>
         {
-            Assert.True(opened, "the window did not open");
             using var renderer = new UiRenderer();
             draw(renderer);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     /// <summary>Runs <paramref name="frames"/> frames, drawing each, and captures the last.</summary>

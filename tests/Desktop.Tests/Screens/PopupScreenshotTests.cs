@@ -11,10 +11,11 @@ namespace Quillmark.Desktop.Tests.Screens;
 /// Draws the popups, advert cards and stand-in screens from their shipped templates into PNGs (screenshots/ beside
 /// the tests, or QUILLMARK_SCREENSHOTS) for a person to look at; checks only that each frame is drawn and not blank.
 /// </summary>
-public class PopupScreenshotTests
+[Collection(RaylibCollection.Name)]
+public class PopupScreenshotTests(RaylibWindowFixture fixture)
 {
-    private const int Width = 720;
-    private const int Height = 1280;
+    private const int Width = RaylibWindowFixture.Width;
+    private const int Height = RaylibWindowFixture.Height;
 
     private static readonly string[] MapScreens = ["MapPlaceholder", "GamePlayPlaceholder", "BannerStrip", "Fade"];
 
@@ -56,12 +57,9 @@ public class PopupScreenshotTests
     [SkippableFact]
     public void EveryPopupAndCardDrawsFromItsTemplate()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the tests under xvfb-run to draw");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var opened = WindowOpener.Open(Width, Height, "popup screenshots");
-        try
+        Skip.If(fixture.SkipReason is not null, fixture.SkipReason);
+        fixture.Invoke(() =>
         {
-            Assert.True(opened, "the window did not open");
             using var renderer = new UiRenderer();
             foreach (var (file, templates, language, stage) in Shots())
             {
@@ -81,11 +79,7 @@ public class PopupScreenshotTests
                 Assert.True(File.Exists(path), $"{file} was not written");
                 Assert.True(distinct > 8, $"{file} looks blank ({distinct} colours)");
             }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     // Writes the frame being drawn and counts a sample of its colours.

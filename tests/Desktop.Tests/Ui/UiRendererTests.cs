@@ -6,10 +6,11 @@ using EngineColor = Quillmark.Engine.Color;
 
 namespace Quillmark.Desktop.Tests.Ui;
 
-public class UiRendererTests
+[Collection(RaylibCollection.Name)]
+public class UiRendererTests(RaylibWindowFixture fixture)
 {
-    private const int Width = 540;
-    private const int Height = 960;
+    private const int Width = RaylibWindowFixture.Width;
+    private const int Height = RaylibWindowFixture.Height;
 
     private static string ScreenshotPath(string name)
     {
@@ -17,13 +18,10 @@ public class UiRendererTests
         return Path.Combine(dir, name);
     }
 
-    private static void RequireDisplay() =>
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the tests under xvfb-run to draw");
-
-    private static void OpenWindow()
+    private void InWindow(Action draw)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Assert.True(WindowOpener.Open(Width, Height, "UI render test"), "the window did not open");
+        Skip.If(fixture.SkipReason is not null, fixture.SkipReason);
+        fixture.Invoke(draw);
     }
 
     private static void AssertColor(EngineColor expected, Raylib_cs.Color actual, int tolerance, string what) =>
@@ -32,9 +30,7 @@ public class UiRendererTests
     [SkippableFact]
     public void A_reward_popup_draws_its_panel_button_text_fills_and_faded_parts()
     {
-        RequireDisplay();
-        OpenWindow();
-        try
+        InWindow(() =>
         {
             using var host = new HeadlessHost(Width, Height);
             var screen = SampleScreen.Build();
@@ -85,19 +81,13 @@ public class UiRendererTests
             var seen = shot.At(dot.Center);
             var expected = EngineColor.Lerp(new EngineColor(under.R / 255f, under.G / 255f, under.B / 255f), SampleScreen.Navy, 0.3f);
             AssertColor(expected, seen, 8, "faded dot");
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     [SkippableFact]
     public void Drawing_a_steady_ui_allocates_nothing_and_reuses_text_bytes()
     {
-        RequireDisplay();
-        OpenWindow();
-        try
+        InWindow(() =>
         {
             using var host = new HeadlessHost(Width, Height);
             var screen = SampleScreen.Build();
@@ -130,10 +120,6 @@ public class UiRendererTests
                 }
             });
             Assert.True(changing == 0, $"changing a label's text allocated {changing} bytes while drawing");
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 }
