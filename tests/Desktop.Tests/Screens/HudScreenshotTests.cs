@@ -34,9 +34,12 @@ public class HudScreenshotTests(RaylibWindowFixture fixture)
             runner.RunForScreenshot(host, path, 2);
             Assert.True(File.Exists(path), "no screenshot was written");
             var pixels = runner.RenderAndCapture(host, 1);
-            // The level line's pill is drawn white over the scene.
+            // In play the level line's pill is drawn white over the scene; a result banner fades it out, so that it
+            // does not peek out between the resource bars over the result screen.
             var pill = Rect(scene.Menu.levelLabel!.Transform.Parent!);
-            Near((255, 255, 255), pixels.AtScreen((int)pill.Center.X, (int)pill.YMax - 7), 12, "level pill");
+            var pillColour = pixels.AtScreen((int)pill.Center.X, (int)pill.YMax - 7);
+            if (scene.Manager.CurrentState.CurrentValue == Game.GameState.GamePlay) Near((255, 255, 255), pillColour, 12, "level pill");
+            else Assert.False(pillColour is { R: > 245, G: > 245, B: > 245 }, "the level pill is still drawn over the result banner");
             check?.Invoke(scene, pixels);
         });
     }

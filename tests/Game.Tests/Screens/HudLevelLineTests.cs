@@ -1,4 +1,5 @@
 using Quillmark.Engine;
+using Quillmark.Engine.UI;
 using Quillmark.Game.Levels;
 using Quillmark.Game.Screens;
 
@@ -97,6 +98,10 @@ public class HudLevelLineTests
     public void TheResultBannerShowsTheOutcomeAndGoesWhenPlayResumes(int mistakes, bool won, string banner)
     {
         using var game = new HudGame(s => HudGame.SetLevels(s, (1, 3))).Play();
+        // The level line makes way for the resource bars that the result screen brings in, and comes back in play.
+        var levelLine = new[] { "Content/TopBar/LevelPill", "Content/TopBar/Bullets" }
+            .Select(path => game.HudRoot.Transform.Find(path)!.GameObject.GetComponent<CanvasGroup>()!).ToArray();
+        Assert.All(levelLine, g => Assert.Equal(1f, g.Alpha));
         for (var i = 0; i < mistakes; i++) game.Mistake();
         if (won) game.FinishStage();
         Assert.Equal(GameState.ResultScreen, game.State);
@@ -105,11 +110,13 @@ public class HudLevelLineTests
         foreach (var name in new[] { "Win", "Perfect", "Lose" })
             Assert.Equal(name == banner, banners.Find(name)!.GameObject.ActiveSelf);
         Assert.True(game.HudRoot.Transform.Find("Content")!.GameObject.ActiveSelf);
+        Assert.All(levelLine, g => Assert.Equal(0f, g.Alpha));
 
         game.Manager.StartLevel(false);
         game.Run(0.8f);
         Assert.Equal(GameState.GamePlay, game.State);
         Assert.False(banners.Find(banner)!.GameObject.ActiveSelf);
+        Assert.All(levelLine, g => Assert.Equal(1f, g.Alpha));
     }
 
     [Fact]
