@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using Quillmark.App.Commands;
 
 namespace Quillmark.App;
@@ -18,12 +19,28 @@ public static class Program
         root.SetAction(result => GameLauncher.Run(result, options));
 
         var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0)
+        var errors = parsed.Errors.Select(e => e.Message).Concat(MisplacedGameOptions(parsed, root)).ToList();
+        if (errors.Count > 0)
         {
-            foreach (var e in parsed.Errors) Console.Error.WriteLine($"quillmark: {e.Message}");
+            foreach (var e in errors) Console.Error.WriteLine($"quillmark: {e}");
             Console.Error.WriteLine("Try 'quillmark --help'.");
             return ExitBadOptions;
         }
         return parsed.Invoke();
+    }
+
+    // The game's own options written before a command's name would otherwise be dropped without a word
+    // ("quillmark --data-dir D bot" would play in a fresh directory, not in D).
+    private static IEnumerable<string> MisplacedGameOptions(ParseResult parsed, RootCommand root)
+    {
+        var command = parsed.CommandResult.Command;
+        if (command == root) yield break;
+        foreach (var option in root.Options)
+        {
+            if (option is HelpOption or VersionOption) continue;
+            if (parsed.GetResult(option) is { Implicit: false })
+                yield return $"{option.Name} is an option of the game, not of '{command.Name}'"
+                    + (command.Options.Any(o => o.Name == option.Name) ? $"; write it after the command: quillmark {command.Name} {option.Name} …" : "");
+        }
     }
 }

@@ -35,6 +35,27 @@ public class CommandLineTests : IDisposable
     [InlineData("--ads", "sometimes")]
     public void BadOptionsExitWithTwo(params string[] args) => Assert.Equal(2, Program.Main([.. args, "--data-dir", dir]));
 
+    [Theory]
+    [InlineData("--data-dir DIR bot --levels 1", "write it after the command: quillmark bot --data-dir")]
+    [InlineData("--language ru demo --frames 1", "--language is an option of the game, not of 'demo'")]
+    public void AGameOptionBeforeACommandIsRefusedNotDropped(string line, string message)
+    {
+        var error = new StringWriter();
+        var console = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(2, Program.Main(line.Replace("DIR", dir).Split(' ')));
+        }
+        finally
+        {
+            Console.SetError(console);
+        }
+        Assert.Contains(message, error.ToString());
+        Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("quillmark: ", StringComparison.Ordinal));
+        Assert.False(Directory.Exists(dir), "the refused run wrote into the data directory");
+    }
+
     [Fact]
     public void ResetMovesTheSaveAsideAndStartsFresh()
     {
