@@ -67,9 +67,19 @@ internal sealed unsafe class UiFontFace : IDisposable
     {
         Font font;
         var name = System.Text.Encoding.UTF8.GetBytes(FilePath + "\0");
-        fixed (int* cps = codepoints)
-        fixed (byte* p = name)
-            font = Raylib.LoadFontEx((sbyte*)p, sizes[i], cps, codepoints.Length);
+        // A few glyphs (accents stacked on tall letters, the broken bar) reach past the em box; the loader keeps
+        // them whole but warns about each on the console, so only its errors are let through here.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            fixed (int* cps = codepoints)
+            fixed (byte* p = name)
+                font = Raylib.LoadFontEx((sbyte*)p, sizes[i], cps, codepoints.Length);
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         if (font.GlyphCount == 0 || font.BaseSize != sizes[i])
             throw new InvalidDataException($"UI font {FilePath} did not load at {sizes[i]} px");
         var tex = font.Texture;
