@@ -129,6 +129,8 @@ public class ChestPopupTests
         rig.Run(1.6f);
         var motion = rig.Popup.animationPlayer!.GetComponent<ChestMotion>()!;
         Assert.False(motion.IsOpen);
+        var closed = motion.chestImage!.Sprite;
+        Assert.NotNull(closed);
         Assert.True(rig.Popup.openButton!.GameObject.ActiveInHierarchy);
         Assert.False(rig.Popup.claimButton!.GameObject.ActiveInHierarchy);
         Assert.True(rig.Popup.idleParticles[0].IsPlaying);
@@ -143,6 +145,16 @@ public class ChestPopupTests
         Assert.False(rig.Popup.openButton.GameObject.ActiveInHierarchy);
         rig.Run(1f);
         Assert.True(rig.Popup.claimButton.GameObject.ActiveInHierarchy);
+        Assert.NotNull(motion.openSprite);
+        Assert.Same(motion.openSprite, motion.chestImage!.Sprite);
+
+        // The next chest starts closed again.
+        rig.Tap(rig.Popup.claimButton);
+        rig.Run(0.5f);
+        rig.Popup.ShowPopup();
+        rig.Run(0.2f);
+        Assert.False(motion.IsOpen);
+        Assert.Same(closed, motion.chestImage.Sprite);
     }
 
     [Fact]

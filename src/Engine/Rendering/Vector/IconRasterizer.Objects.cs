@@ -64,6 +64,47 @@ public static partial class IconRasterizer
         IconStyle.Glint(c, 44, 43.5f, 1.6f, 0.9f);
     }
 
+    // The chest after it pops: the lid swung back and up, gold heaped in the opening.
+    private static void ChestOpen(VectorCanvas c)
+    {
+        var woodRim = Hex("#5C2F10");
+        var wood = Hex("#C97A3A");
+        var woodShade = Hex("#9A5322");
+        var gold = IconPalette.Gold;
+        var goldShade = Hex("#E49A1A");
+        var goldRim = Hex("#8A4B00");
+
+        // The lid seen from inside, behind everything else.
+        var lid = new VectorPath()
+            .MoveTo(12, 44).LineTo(17, 14)
+            .CubicTo(18, 8, 23, 5, 29, 5).LineTo(71, 5)
+            .CubicTo(77, 5, 82, 8, 83, 14).LineTo(88, 44).Close();
+        IconStyle.Chunky(c, lid, Hex("#A85C26"), Hex("#7A3E16"), woodRim, 4f);
+        c.FillRoundedRect(24, 13, 52, 22, 5, Hex("#6B3411"));
+        foreach (float x in new[] { 21f, 71f })
+            IconStyle.Chunky(c, new VectorPath().MoveTo(x - 1, 40).LineTo(x + 2, 7).LineTo(x + 9, 7).LineTo(x + 9, 40).Close(),
+                gold, goldShade, goldRim, 2f, 2.5f);
+
+        // The opening and the heap of gold in it.
+        c.Stroke(VectorPath.Ellipse(50, 47, 40, 10), IconStyle.Rim * 2, woodRim);
+        c.FillEllipse(50, 47, 40, 10, Hex("#3B1C08"));
+        foreach (var (x, y, r) in new[] { (28f, 46f, 8f), (72f, 46f, 8f), (39f, 42f, 9f), (61f, 42f, 9f), (50f, 39f, 10f) })
+            IconStyle.Chunky(c, VectorPath.Circle(x, y, r), gold, goldShade, goldRim, 3f, 2f);
+
+        var body = VectorPath.RoundedRect(10, 50, 80, 40, 7);
+        IconStyle.Chunky(c, body, wood, woodShade, woodRim, 6f);
+        c.Stroke(new VectorPath().MoveTo(14, 71).LineTo(86, 71), 2.2f, woodShade);
+        foreach (float x in new[] { 20f, 72f })
+            IconStyle.Chunky(c, VectorPath.RoundedRect(x, 51, 8, 38, 2), gold, goldShade, goldRim, 2.5f, 2.5f);
+        IconStyle.Chunky(c, VectorPath.RoundedRect(8, 47, 84, 8, 3), gold, goldShade, goldRim, 2.5f, 2.5f);
+        IconStyle.Chunky(c, VectorPath.RoundedRect(40, 52, 20, 16, 5), gold, goldShade, goldRim, 3f, 3f);
+        c.FillCircle(50, 59, 3.2f, Hex("#5C2F10"));
+
+        IconStyle.Glint(c, 46, 34, 2.4f, 0.95f);
+        IconStyle.Glint(c, 35, 38, 1.6f, 0.9f);
+        IconStyle.Glint(c, 66, 38, 1.6f, 0.9f);
+    }
+
     private static void Lock(VectorCanvas c)
     {
         var shackle = new VectorPath().MoveTo(30, 54).LineTo(30, 36).ArcTo(50, 36, 20, 180, 360).LineTo(70, 54);

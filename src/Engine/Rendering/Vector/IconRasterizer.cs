@@ -17,6 +17,7 @@ public static partial class IconRasterizer
         ["energy"] = Energy,
         ["hint"] = Hint,
         ["chest"] = Chest,
+        ["chest_open"] = ChestOpen,
         ["lock"] = Lock,
         ["star"] = Star,
         ["ad"] = Ad,

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quillmark.Engine;
 using Quillmark.Engine.Animation;
+using Quillmark.Engine.Rendering;
+using Quillmark.Engine.UI;
 
 namespace Quillmark.Game.Rewards;
 
@@ -16,6 +18,12 @@ public sealed class ChestMotion : Behaviour, IAnimatorMotion
 
     /// <summary>The chest picture that sways, shakes and pops.</summary>
     public Transform? chest;
+
+    /// <summary>The chest's image; shows <see cref="openSprite"/> from the moment the lid gives.</summary>
+    public Image? chestImage;
+
+    /// <summary>The opened chest; the closed one is whatever the image showed before.</summary>
+    public Sprite? openSprite;
 
     /// <summary>The light behind the opened chest; grows in and turns slowly.</summary>
     public Transform? glow;
@@ -38,6 +46,7 @@ public sealed class ChestMotion : Behaviour, IAnimatorMotion
 
     private bool open;
     private float elapsed;
+    private Sprite? closedSprite;
 
     /// <summary>The chest has been opened since the last "Idle".</summary>
     public bool IsOpen => open;
@@ -60,6 +69,13 @@ public sealed class ChestMotion : Behaviour, IAnimatorMotion
         claimRoot?.GameObject.SetActive(false);
         glow?.GameObject.SetActive(false);
         if (chest is not null) chest.LocalScale = Vector3.One;
+        ShowSprite(closedSprite);
+    }
+
+    private void ShowSprite(Sprite? sprite)
+    {
+        if (chestImage is null || sprite is null || ReferenceEquals(chestImage.Sprite, sprite)) return;
+        chestImage.Sprite = sprite;
     }
 
     private void SetOpening()
@@ -67,6 +83,7 @@ public sealed class ChestMotion : Behaviour, IAnimatorMotion
         open = true;
         elapsed = 0f;
         closedRoot?.SetActive(false);
+        closedSprite ??= chestImage?.Sprite;
     }
 
     private void AnimateIdle()
@@ -95,6 +112,7 @@ public sealed class ChestMotion : Behaviour, IAnimatorMotion
             else
             {
                 scale = 1f + 0.18f * Overshoot(Mathf.Clamp01((t - shakeTime) / popTime));
+                ShowSprite(openSprite);
             }
             chest.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * Mathf.Deg2Rad);
             chest.LocalScale = new Vector3(scale, scale, 1f);
