@@ -64,7 +64,7 @@ public class MultiplierAdvertTests
         var gems = rig.Stats.Gems.CurrentValue;
         rig.TapMultiplier();
 
-        Assert.Equal([("AD is not ready yet", "")], rig.Errors.Shown);
+        Assert.Equal([("AD is not ready yet", "")], rig.ErrorPopup.Shown);
         Assert.Equal(0, rig.Sdk.RewardedShown);
         Assert.Equal(gems, rig.Stats.Gems.CurrentValue);
         Assert.Equal(GameState.ResultScreen, rig.State);

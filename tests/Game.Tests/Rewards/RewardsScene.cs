@@ -1,15 +1,6 @@
 using System.Numerics;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Time.Testing;
 using Quillmark.Engine;
-using Quillmark.Engine.Content;
-using Quillmark.Engine.Prefs;
 using Quillmark.Engine.UI;
-using Quillmark.Game.Localization;
-using Quillmark.Game.Notifications;
-using Quillmark.Game.Platform;
-using Quillmark.Game.Rewards;
-using Quillmark.Game.Screens;
 using Quillmark.Game.Tests.Support;
 
 namespace Quillmark.Game.Tests.Rewards;
@@ -18,52 +9,18 @@ namespace Quillmark.Game.Tests.Rewards;
 /// The game's composition on a headless portrait host with scripted services, an event system, and the real UI
 /// templates of the rewards screens loaded from the repository's content.
 /// </summary>
-sealed class RewardsScene : IDisposable
+sealed class RewardsScene : GameFlowRig
 {
     public const int Width = 1080, Height = 1920;
 
-    public readonly FakeTimeProvider Clock = TestClock.Create();
-    public readonly HeadlessHost Host;
-    public readonly MemoryPreferences Prefs = new();
-    public readonly FakeGameServices Sdk = new();
-    public readonly FakeAnalytics Analytics;
-    public readonly FakeHaptics Haptics = new();
-    public readonly FakeLocalization Localization = new();
-    public readonly FakeResources Resources = new();
-    public readonly FakeMeta Meta = new() { HouseOwned = true };
-    public readonly TestFade Fade = new();
-    public readonly FakeErrorPopup ErrorPopup = new();
-    public readonly GameSettings Settings;
-    public readonly ResourceStore Store = new(ContentRoot.Resources);
-    public readonly GameManager Manager;
-    public readonly IServiceProvider Services;
-
     public RewardsScene(Action<GameSettings>? configure = null, int width = Width, int height = Height)
+        : base(TestSettings.Create(), configure, width: width, height: height)
     {
-        Analytics = new FakeAnalytics(Clock);
-        Host = new HeadlessHost(width, height, wallClock: Clock) { Preferences = Prefs };
-        Quillmark.Engine.Resources.Attach(Host, Store);
-        Settings = TestSettings.Create();
-        configure?.Invoke(Settings);
-        Resources.Assets[GameSettingsAssets.HARDER] = Settings;
-        Resources.Assets[GameSettingsAssets.EXPENSIVE] = Settings;
+        Meta.HouseOwned = true;
         TestSettings.AddTemplates(Resources, 8);
-
-        var installer = new GameInstaller(Host, new GamePlatform(Sdk, Analytics, Haptics, Localization), Resources);
-        var ctx = new SceneContext(Host);
-        installer.InstallBindings(ctx.Services, (_, _) => Meta);
-        ctx.Services.AddSingleton<ILocalNotifications>(new FakeLocalNotifications());
-        ctx.Services.AddSingleton<IFade>(Fade);
-        ctx.Services.AddSingleton<IErrorPopup>(ErrorPopup);
-        var root = GameObject.CreateDetached("Game");
-        Manager = root.AddComponent<GameManager>();
-        Services = ctx.AddRoot(root).Start();
+        Start(Install());
         new GameObject("EventSystem").AddComponent<EventSystem>();
     }
-
-    public PlayerStats Stats => Services.GetRequiredService<PlayerStats>();
-
-    public GameState State => Manager.CurrentState.CurrentValue;
 
     /// <summary>A live copy of the UI template at <paramref name="path"/> ("UI/ResourceBar").</summary>
     public GameObject Spawn(string path) => EngineObject.Instantiate(Store.LoadTemplate(path));
@@ -73,9 +30,6 @@ sealed class RewardsScene : IDisposable
         ?? throw new InvalidOperationException($"{path} has no {typeof(T).Name}");
 
     public void Frames(int n = 1) => Host.RunFrames(n);
-
-    /// <summary>Runs frames for <paramref name="seconds"/> of game time at 60 frames a second.</summary>
-    public void Run(float seconds) => Host.RunFrames((int)MathF.Ceiling(seconds * 60f - 1e-3f));
 
     /// <summary>Moves the wall clock on and lets the one-second energy tick see it.</summary>
     public void Wait(TimeSpan wallTime)
@@ -115,14 +69,4 @@ sealed class RewardsScene : IDisposable
         Host.Script.Tap(ScreenCentre(t)).Wait(1);
         Host.RunScript();
     }
-
-    public void Dispose() => Host.Dispose();
-}
-
-/// <summary>Records the messages the error popup was asked to show.</summary>
-sealed class FakeErrorPopup : IErrorPopup
-{
-    public readonly List<(string Message, string AdditionText)> Shown = new();
-
-    public void ShowPopup(string message, string additionText) => Shown.Add((message, additionText));
 }

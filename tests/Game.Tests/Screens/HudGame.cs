@@ -1,15 +1,8 @@
 using System.Numerics;
-using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.Time.Testing;
 using Quillmark.Engine;
-using Quillmark.Engine.Content;
-using Quillmark.Engine.Prefs;
 using Quillmark.Engine.UI;
 using Quillmark.Game.Levels;
-using Quillmark.Game.Localization;
-using Quillmark.Game.Notifications;
-using Quillmark.Game.Platform;
 using Quillmark.Game.Screens;
 using Quillmark.Game.Tests.Support;
 
@@ -19,82 +12,50 @@ namespace Quillmark.Game.Tests.Screens;
 /// The game scene with the real HUD template (UI/GameMenu) on a headless host: installer, game manager, event system,
 /// a chest gauge to fly to, scripted platform services and code-built level templates.
 /// </summary>
-sealed class HudGame : IDisposable
+sealed class HudGame : GameFlowRig
 {
-    public readonly FakeTimeProvider Clock;
-    public readonly HeadlessHost Host;
-    public readonly MemoryPreferences Prefs = new();
-    public readonly FakeGameServices Sdk = new();
-    public readonly FakeAnalytics Analytics;
-    public readonly FakeHaptics Haptics = new();
-    public readonly FakeLocalization Localization = new();
-    public readonly FakeResources Resources = new();
-    public readonly FakeMeta Meta = new();
-    public readonly TestFade Fade = new();
-    public readonly RecordingErrorPopup ErrorPopup = new();
     public readonly ChestGauge Chest = new();
-    public readonly GameSettings Settings;
-    public readonly ResourceStore Store;
-    public readonly LogRecorder Log = new();
-    public GameManager Manager = null!;
-    public GameMenu Menu = null!;
-    public HintsManager Hints = null!;
-    public GameObject HudRoot = null!;
-    public IServiceProvider Services = null!;
+    public readonly LogRecorder Log;
+    public readonly GameMenu Menu;
+    public readonly HintsManager Hints;
+    public readonly GameObject HudRoot;
 
     /// <param name="levels">Serves the level templates; three tap levels with boxes at x −2, 0, 2 when null.</param>
     public HudGame(Action<GameSettings>? configure = null, Action<FakeResources>? levels = null, Action<HudGame>? beforeStart = null,
         int width = 1080, int height = 1920)
+        : this(new LogRecorder(), configure, levels, beforeStart, width, height)
     {
-        Clock = TestClock.Create();
-        Analytics = new FakeAnalytics(Clock);
-        Host = new HeadlessHost(width, height, Clock, LoggerFactory.Create(b => b.AddProvider(Log))) { Preferences = Prefs };
-        Store = new ResourceStore(ContentRoot.Resources);
-        Quillmark.Engine.Resources.Attach(Host, Store);
-        Settings = TestSettings.Create();
-        Settings.tutorialLevelsCount = 0;
-        configure?.Invoke(Settings);
-        Resources.Assets[GameSettingsAssets.HARDER] = Settings;
-        Resources.Assets[GameSettingsAssets.EXPENSIVE] = Settings;
+    }
+
+    private HudGame(LogRecorder log, Action<GameSettings>? configure, Action<FakeResources>? levels, Action<HudGame>? beforeStart, int width, int height)
+        : base(NoTutorial(), configure, width: width, height: height, log: log)
+    {
+        Log = log;
         if (levels is null) ProbeLevels.Add<Level>(Resources, Settings.levelSequenceLinks.Count, -2f, 0f, 2f);
         else levels(Resources);
         Localization.Texts["LEVEL"] = "NIVEAU";
         beforeStart?.Invoke(this);
-        Start();
-    }
 
-    private void Start()
-    {
-        var installer = new GameInstaller(Host, new GamePlatform(Sdk, Analytics, Haptics, Localization), Resources);
-        var ctx = new SceneContext(Host);
-        installer.InstallBindings(ctx.Services, (_, _) => Meta);
-        ctx.Services.AddSingleton<ILocalNotifications>(new FakeLocalNotifications());
-        ctx.Services.AddSingleton<IFade>(Fade);
-        ctx.Services.AddSingleton<IErrorPopup>(ErrorPopup);
-
-        var game = GameObject.CreateDetached("Game");
-        Manager = game.AddComponent<GameManager>();
+        var ctx = Install();
         var events = GameObject.CreateDetached("EventSystem");
         events.AddComponent<EventSystem>();
-        HudRoot = TemplateReader.Read(ContentRoot.ReadText("UI/GameMenu.ui"), "UI/GameMenu.ui", Store);
+        HudRoot = Template("UI/GameMenu");
         Menu = HudRoot.GetComponent<GameMenu>()!;
         Hints = HudRoot.GetComponent<HintsManager>()!;
-        var chestCanvas = Chest.Build();
-        Services = ctx.AddRoot(game).AddRoot(events).AddRoot(HudRoot).AddRoot(chestCanvas).Start();
+        ctx.AddRoot(events).AddRoot(HudRoot).AddRoot(Chest.Build());
+        Start(ctx);
     }
 
-    public PlayerStats Stats => Services.GetRequiredService<PlayerStats>();
-
-    public SessionStats Session => Services.GetRequiredService<SessionStats>();
+    static GameSettings NoTutorial()
+    {
+        var s = TestSettings.Create();
+        s.tutorialLevelsCount = 0;
+        return s;
+    }
 
     public Level Level => Manager.CurrentLevel ?? throw new InvalidOperationException("no level is loaded");
 
-    public GameState State => Manager.CurrentState.CurrentValue;
-
     public HintPointer Pointer => Hints.currentHint!;
-
-    /// <summary>Runs frames for <paramref name="seconds"/> of game time.</summary>
-    public void Run(float seconds) => Host.RunFrames((int)MathF.Ceiling(seconds * 60f - 1e-3f));
 
     /// <summary>Runs the launch frame and the HUD's first frames, into play.</summary>
     public HudGame Play()
@@ -155,16 +116,6 @@ sealed class HudGame : IDisposable
         Host.RunScript();
         Host.RunFrames(1);
     }
-
-    public void Dispose() => Host.Dispose();
-}
-
-/// <summary>Remembers what the error popup was asked to show.</summary>
-sealed class RecordingErrorPopup : IErrorPopup
-{
-    public readonly List<(string Message, string Additional)> Shown = new();
-
-    public void ShowPopup(string message, string additionText) => Shown.Add((message, additionText));
 }
 
 /// <summary>A chest gauge in the top-left corner of a canvas of its own.</summary>
