@@ -43,6 +43,7 @@ public static class GameLauncher
             DataDirectory = dataDir,
             Services = options.Services.Read(result),
             Language = result.GetValue(options.Language),
+            SaveLoad = prefs.LoadResult,
         };
         var frames = result.GetValue(options.Frames);
         var screenshot = result.GetValue(options.Screenshot);

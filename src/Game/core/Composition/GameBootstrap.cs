@@ -36,7 +36,8 @@ public static class GameBootstrap
         var scene = Resources.Load<GameObject>(options.MainScene)
             ?? throw new InvalidOperationException($"the main scene \"{options.MainScene}\" is not in the game's resources");
         context.AddSceneTemplate(scene);
-        context.Start();
+        var started = context.Start();
+        if (options.SaveLoad is { NeedsAttention: true } load) SaveRecoveryNotice.ShowLater(host, started, load);
         log.LogInformation("game started: settings {Settings}, cohort '{Cohort}', language {Language}", installer.SettingsAssetName,
             installer.CohortName, localization.CurrentLanguage);
         return new GameSession(installer, analytics, services, localization);

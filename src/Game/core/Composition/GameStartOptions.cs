@@ -1,3 +1,4 @@
+using Quillmark.Engine.Prefs;
 using Quillmark.Game.Platform;
 
 namespace Quillmark.Game;
@@ -11,6 +12,8 @@ public sealed record GameStartOptions
     public string? Language { get; init; }
     /// <summary>Plays a short sound by name ("Success", "LightImpact" …) for the haptics stand-in.</summary>
     public Action<string>? PlaySound { get; init; }
+    /// <summary>How the save was loaded; a recovered or lost save is told to the player once the game is up.</summary>
+    public PrefsLoadResult? SaveLoad { get; init; }
     /// <summary>The scene file to start.</summary>
     public string MainScene { get; init; } = GameBootstrap.MAIN_SCENE;
 }
