@@ -14,16 +14,8 @@ public static class GameLauncher
 
     public static int Run(ParseResult result, GameOptions options)
     {
-        string dataDir;
-        try
-        {
-            dataDir = DataDirectory.Resolve(result.GetValue(options.DataDir)?.FullName);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
-        {
-            Console.Error.WriteLine($"quillmark: cannot use the data directory: {e.Message}");
+        if (!OptionChecks.TryDataDirectory("quillmark", () => DataDirectory.Resolve(result.GetValue(options.DataDir)?.FullName), out var dataDir))
             return 2;
-        }
 
         using var file = new FileLoggerProvider(dataDir);
         using var loggerFactory = AppLogging.Create(file, LogLevel.Warning);

@@ -39,11 +39,7 @@ public sealed class GameOptions
         command.Options.Add(Headless);
         command.Options.Add(Frames);
         command.Options.Add(Screenshot);
-        Window.Validators.Add(r =>
-        {
-            var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : null;
-            if (text is not null && ParseSize(text) is null) r.AddError($"--window: '{text}' is not a size like 540x960 (each side 200..8192)");
-        });
+        OptionChecks.Check(Window, text => ParseSize(text) is null ? $"'{text}' is not a size like 540x960 (each side 200..8192)" : null);
         OptionChecks.AtLeastOne(Frames);
     }
 

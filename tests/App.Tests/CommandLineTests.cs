@@ -40,20 +40,58 @@ public class CommandLineTests : IDisposable
     [InlineData("--language ru demo --frames 1", "--language is an option of the game, not of 'demo'")]
     public void AGameOptionBeforeACommandIsRefusedNotDropped(string line, string message)
     {
+        var (code, error) = RunCapturingErrors(line.Replace("DIR", dir).Split(' '));
+        Assert.Equal(2, code);
+        Assert.Contains(message, error);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("quillmark: ", StringComparison.Ordinal));
+        Assert.False(Directory.Exists(dir), "the refused run wrote into the data directory");
+    }
+
+    [Theory]
+    [InlineData("--frames 0", "quillmark: --frames: must be at least 1 (got 0)")]
+    [InlineData("--window 12x", "quillmark: --window: '12x' is not a size like 540x960 (each side 200..8192)")]
+    [InlineData("bot --levels 0", "quillmark: --levels: must be at least 1 (got 0)")]
+    [InlineData("bot --mistakes 1.5", "quillmark: --mistakes: must be a chance from 0 to 1 (got 1.5)")]
+    public void AnOutOfRangeValueIsNamedWithItsOption(string line, string message)
+    {
+        var (code, error) = RunCapturingErrors([.. line.Split(' '), "--data-dir", dir]);
+        Assert.Equal(2, code);
+        Assert.Contains(message, error.Split('\n', StringSplitOptions.TrimEntries));
+    }
+
+    [Theory]
+    [InlineData("quillmark", "--headless --frames 1")]
+    [InlineData("bot", "bot --levels 1")]
+    [InlineData("demo", "demo --frames 1")]
+    public void ADataDirectoryThatIsAFileIsRefusedByEveryCommand(string program, string line)
+    {
+        File.WriteAllText(dir, "not a folder");
+        try
+        {
+            var (code, error) = RunCapturingErrors([.. line.Split(' '), "--data-dir", dir]);
+            Assert.Equal(2, code);
+            Assert.StartsWith($"{program}: cannot use the data directory: ", error);
+            Assert.Equal("not a folder", File.ReadAllText(dir));
+        }
+        finally
+        {
+            File.Delete(dir);
+        }
+    }
+
+    private static (int Code, string Error) RunCapturingErrors(string[] args)
+    {
         var error = new StringWriter();
         var console = Console.Error;
         Console.SetError(error);
         try
         {
-            Assert.Equal(2, Program.Main(line.Replace("DIR", dir).Split(' ')));
+            return (Program.Main(args), error.ToString());
         }
         finally
         {
             Console.SetError(console);
         }
-        Assert.Contains(message, error.ToString());
-        Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("quillmark: ", StringComparison.Ordinal));
-        Assert.False(Directory.Exists(dir), "the refused run wrote into the data directory");
     }
 
     [Fact]

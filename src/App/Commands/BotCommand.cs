@@ -60,11 +60,10 @@ public static class BotCommand
         command.Options.Add(trace);
         services.AddTo(command);
         OptionChecks.AtLeastOne(levels);
-        mistakes.Validators.Add(r =>
-        {
-            if (r.Tokens.Count == 1 && double.TryParse(r.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var p) && !(p >= 0 && p <= 1))
-                r.AddError($"--mistakes: must be a chance from 0 to 1 (got {r.Tokens[0].Value})");
-        });
+        OptionChecks.Check(mistakes, text =>
+            double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var p) && !(p >= 0 && p <= 1)
+                ? $"must be a chance from 0 to 1 (got {text})"
+                : null);
 
         command.SetAction(result =>
         {
@@ -92,16 +91,8 @@ public static class BotCommand
             Console.Error.WriteLine("bot: --shots needs --render (the shots are of the game window)");
             return ExitBadOptions;
         }
-        string dir;
-        try
-        {
-            dir = dataDirectory is not null ? DataDirectory.Resolve(dataDirectory) : FreshDirectory();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
-        {
-            Console.Error.WriteLine($"bot: cannot use the data directory: {e.Message}");
+        if (!OptionChecks.TryDataDirectory("bot", () => dataDirectory is not null ? DataDirectory.Resolve(dataDirectory) : FreshDirectory(), out var dir))
             return ExitBadOptions;
-        }
         output.WriteLine($"bot: data directory {dir}");
 
         using var file = new FileLoggerProvider(dir);

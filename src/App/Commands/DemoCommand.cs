@@ -20,13 +20,8 @@ public static class DemoCommand
         command.Options.Add(frames);
         command.SetAction(result =>
         {
-            string dir;
-            try { dir = DataDirectory.Resolve(result.GetValue(dataDir)?.FullName); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
-            {
-                Console.Error.WriteLine($"demo: cannot use the data directory: {e.Message}");
+            if (!OptionChecks.TryDataDirectory("demo", () => DataDirectory.Resolve(result.GetValue(dataDir)?.FullName), out var dir))
                 return 2;
-            }
             return Run(dir, result.GetValue(screenshot)?.FullName, result.GetValue(frames));
         });
         return command;

@@ -25,7 +25,7 @@ public sealed partial class FilePreferences
         {
             if (TryReadFile(FilePath, loaded, out string reason))
             {
-                _values.ReplaceAll(loaded);
+                Values.ReplaceAll(loaded);
                 _mainIsOurs = true;
                 _logger.LogInformation("Loaded {Count} preferences from {Path}", loaded.Count, FilePath);
                 return new PrefsLoadResult(PrefsLoadStatus.Loaded, "Preferences loaded.", movedAside);
@@ -50,9 +50,9 @@ public sealed partial class FilePreferences
 
         if (TryReadFile(BackupPath, loaded, out string backupReason))
         {
-            _values.ReplaceAll(loaded);
+            Values.ReplaceAll(loaded);
             // Dirty, so the next save writes prefs.json again.
-            _values.Dirty = true;
+            Values.Dirty = true;
             _logger.LogWarning("Restored {Count} preferences from the backup {Path} (the previous save)", loaded.Count, BackupPath);
             string message = mainExists
                 ? "Your saved progress could not be read, so it was restored from the previous save. " + KeptNote(movedAside)

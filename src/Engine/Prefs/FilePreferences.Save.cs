@@ -9,14 +9,14 @@ public sealed partial class FilePreferences
     /// <see cref="LastSaveError"/> and leaves both the files on disk and the unsaved values in memory intact,
     /// so a later save can retry.
     /// </summary>
-    public void Save()
+    public override void Save()
     {
-        if (!_values.Dirty)
+        if (!Values.Dirty)
             return;
 
         _buffer.ResetWrittenCount();
         _writer.Reset(_buffer);
-        PrefsJson.Write(_writer, _values, _keyScratch);
+        PrefsJson.Write(_writer, Values, _keyScratch);
 
         try
         {
@@ -31,7 +31,7 @@ public sealed partial class FilePreferences
             return;
         }
 
-        _values.Dirty = false;
+        Values.Dirty = false;
         _mainIsOurs = true;
         LastSaveError = null;
     }

@@ -10,7 +10,7 @@ namespace Quillmark.Engine.Prefs;
 /// that at every instant one of the two is a complete save. Loading never throws on bad data: an unreadable
 /// file is moved aside, the backup is tried, then defaults; <see cref="LoadResult"/> says which.
 /// </summary>
-public sealed partial class FilePreferences : IPreferences
+public sealed partial class FilePreferences : PreferencesBase
 {
     internal const string FileName = "prefs.json";
     internal const string BackupSuffix = ".bak";
@@ -20,7 +20,6 @@ public sealed partial class FilePreferences : IPreferences
 
     private readonly ILogger _logger;
     private readonly TimeProvider _clock;
-    private readonly PrefsValues _values = new();
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private readonly Utf8JsonWriter _writer;
     private readonly List<string> _keyScratch = new();
@@ -67,25 +66,4 @@ public sealed partial class FilePreferences : IPreferences
 
     /// <summary>Why the last <see cref="Save"/> failed, or null when it succeeded (or none was needed yet).</summary>
     public string? LastSaveError { get; private set; }
-
-    /// <summary>A value changed since the last successful save.</summary>
-    public bool HasUnsavedChanges => _values.Dirty;
-
-    public int GetInt(string key, int defaultValue = 0) => _values.GetInt(key, defaultValue);
-
-    public void SetInt(string key, int value) => _values.SetInt(key, value);
-
-    public float GetFloat(string key, float defaultValue = 0) => _values.GetFloat(key, defaultValue);
-
-    public void SetFloat(string key, float value) => _values.SetFloat(key, value);
-
-    public string GetString(string key, string defaultValue = "") => _values.GetString(key, defaultValue);
-
-    public void SetString(string key, string value) => _values.SetString(key, value);
-
-    public bool HasKey(string key) => _values.HasKey(key);
-
-    public void DeleteKey(string key) => _values.DeleteKey(key);
-
-    public void DeleteAll() => _values.DeleteAll();
 }

@@ -110,6 +110,25 @@ public class AdvertCardTests
     }
 
     [Fact]
+    public void APrivacyRequestWhileTheDialogStandsEndsTheEarlierOneOnce()
+    {
+        using var rig = Rig(AdsMode.Simulate, "PrivacyDialog");
+        var dialog = rig.Get<PrivacyDialog>("PrivacyDialog");
+        rig.Host.RunFrames(1);
+        int first = 0, second = 0;
+        rig.Sdk.ShowPrivacySettings(() => first++);
+        rig.Run(0.5f);
+        rig.Sdk.ShowPrivacySettings(() => second++);
+        Assert.Equal((1, 0), (first, second));
+        Assert.True(dialog.IsShown);
+
+        rig.Run(0.5f);
+        rig.Tap(rig.Find("PrivacyDialog", "Content/Panel/OkButton"));
+        Assert.Equal((1, 1), (first, second));
+        Assert.False(dialog.IsShown);
+    }
+
+    [Fact]
     public void TheBannerStripIsAsTallAsTheReservedHeightAndFollowsTheSdk()
     {
         using var rig = Rig(AdsMode.Simulate, "BannerStrip");

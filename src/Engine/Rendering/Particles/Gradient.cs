@@ -1,7 +1,7 @@
 namespace Quillmark.Engine.Rendering;
 
 [Serializable]
-public struct GradientKey
+public struct GradientKey : ITimedKey
 {
     public float time;
     public Color color;
@@ -11,6 +11,8 @@ public struct GradientKey
         this.time = time;
         this.color = color;
     }
+
+    readonly float ITimedKey.Time => time;
 }
 
 /// <summary>Colours at times 0..1 with linear blending between keys; white when it has no keys.</summary>
@@ -32,23 +34,14 @@ public sealed class Gradient
 
     public Color Evaluate(float t)
     {
-        var n = keys.Count;
-        if (n == 0) return Color.White;
-        if (t <= keys[0].time) return keys[0].color;
-        for (var i = 1; i < n; i++)
-        {
-            var b = keys[i];
-            if (t > b.time) continue;
-            var a = keys[i - 1];
-            var span = b.time - a.time;
-            return span <= 0 ? b.color : Color.Lerp(a.color, b.color, (t - a.time) / span);
-        }
-        return keys[n - 1].color;
+        if (keys.Count == 0) return Color.White;
+        if (!TimedKeys.Find(keys, t, out var i, out var fraction)) return keys[i].color;
+        return Color.Lerp(keys[i - 1].color, keys[i].color, fraction);
     }
 }
 
 [Serializable]
-public struct CurveKey
+public struct CurveKey : ITimedKey
 {
     public float time;
     public float value;
@@ -58,6 +51,8 @@ public struct CurveKey
         this.time = time;
         this.value = value;
     }
+
+    readonly float ITimedKey.Time => time;
 }
 
 /// <summary>Values at times 0..1 joined by straight lines; 1 when it has no keys.</summary>
@@ -78,17 +73,9 @@ public sealed class LinearCurve
 
     public float Evaluate(float t)
     {
-        var n = keys.Count;
-        if (n == 0) return 1f;
-        if (t <= keys[0].time) return keys[0].value;
-        for (var i = 1; i < n; i++)
-        {
-            var b = keys[i];
-            if (t > b.time) continue;
-            var a = keys[i - 1];
-            var span = b.time - a.time;
-            return span <= 0 ? b.value : a.value + (b.value - a.value) * (t - a.time) / span;
-        }
-        return keys[n - 1].value;
+        if (keys.Count == 0) return 1f;
+        if (!TimedKeys.Find(keys, t, out var i, out var fraction)) return keys[i].value;
+        var a = keys[i - 1].value;
+        return a + (keys[i].value - a) * fraction;
     }
 }

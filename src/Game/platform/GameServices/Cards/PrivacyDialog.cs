@@ -1,55 +1,20 @@
-using Quillmark.Engine;
 using Quillmark.Engine.UI;
-using Quillmark.Game.Rewards;
-using Quillmark.Game.Tweens;
 
 namespace Quillmark.Game.Platform.Cards;
 
 /// <summary>The desktop's stand-in for the SDK's privacy-settings dialog.</summary>
-public sealed class PrivacyDialog : PopupBase
+public sealed class PrivacyDialog : SdkCard<Action>
 {
-    public Button? closeButton;
     public Button? okButton;
-    public MBTweenAnimation? showAnimation;
 
-    [Inject] private IGameServices gameServices = null!;
+    protected override Button? ActionButton => okButton;
 
-    private DesktopGameServices? sdk;
-    private Action? onClosed;
-
-    protected override MBTweenAnimationAbstract? Animation => showAnimation;
-
-    protected override void Awake()
+    // Asked again while open: the earlier caller hears that its dialog closed.
+    protected override void Listen(DesktopGameServices services, bool on)
     {
-        base.Awake();
-        sdk = gameServices as DesktopGameServices;
-        if (sdk is not null) sdk.PrivacyDialogRequested += OnRequested;
+        if (on) services.PrivacyDialogRequested += Show;
+        else services.PrivacyDialogRequested -= Show;
     }
 
-    protected override void Start()
-    {
-        closeButton?.onClick.AddListener(ClosePopup);
-        okButton?.onClick.AddListener(ClosePopup);
-    }
-
-    private void OnRequested(Action close)
-    {
-        // Asked again while open: the earlier caller hears that its dialog closed.
-        onClosed?.Invoke();
-        onClosed = close;
-        PlayShow();
-    }
-
-    public override void ClosePopup()
-    {
-        var close = onClosed;
-        onClosed = null;
-        PlayHide();
-        close?.Invoke();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (sdk is not null) sdk.PrivacyDialogRequested -= OnRequested;
-    }
+    protected override void End(Action request) => request();
 }

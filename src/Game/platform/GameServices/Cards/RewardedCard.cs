@@ -1,7 +1,5 @@
 using Quillmark.Engine;
 using Quillmark.Engine.UI;
-using Quillmark.Game.Rewards;
-using Quillmark.Game.Tweens;
 
 namespace Quillmark.Game.Platform.Cards;
 
@@ -9,9 +7,8 @@ namespace Quillmark.Game.Platform.Cards;
 /// The desktop's rewarded advert: a modal card with a countdown. Closing it before the countdown ran out reports the
 /// advert as not watched; once it ran out the card offers the reward and closing it reports it watched.
 /// </summary>
-public sealed class RewardedCard : PopupBase
+public sealed class RewardedCard : SdkCard<RewardedAd>
 {
-    public Button? closeButton;
     /// <summary>Shown once the countdown ran out.</summary>
     public Button? claimButton;
     /// <summary>The seconds left.</summary>
@@ -22,44 +19,33 @@ public sealed class RewardedCard : PopupBase
     public GameObject? countdownGroup;
     /// <summary>Visible once the reward is earned.</summary>
     public GameObject? doneGroup;
-    public MBTweenAnimation? showAnimation;
-
-    [Inject] private IGameServices gameServices = null!;
 
     private static readonly string[] SecondsText = BuildSecondsText(100);
 
-    private DesktopGameServices? sdk;
-    private RewardedAd? current;
     private int shownSeconds = -1;
     private bool shownDone;
-
-    protected override MBTweenAnimationAbstract? Animation => showAnimation;
 
     /// <summary>The advert on display, if any.</summary>
     public RewardedAd? Current => current;
 
-    protected override void Awake()
+    protected override Button? ActionButton => claimButton;
+
+    protected override void Listen(DesktopGameServices services, bool on)
     {
-        base.Awake();
-        sdk = gameServices as DesktopGameServices;
-        if (sdk is not null) sdk.RewardedShowing += OnShowing;
+        if (on) services.RewardedShowing += OnShowing;
+        else services.RewardedShowing -= OnShowing;
     }
 
-    protected override void Start()
-    {
-        closeButton?.onClick.AddListener(ClosePopup);
-        claimButton?.onClick.AddListener(ClosePopup);
-    }
+    protected override void End(RewardedAd request) => request.Close();
 
     private void OnShowing(RewardedAd ad)
     {
-        current = ad;
         shownSeconds = -1;
         shownDone = false;
         countdownGroup?.SetActive(true);
         doneGroup?.SetActive(false);
+        Show(ad);
         Refresh();
-        PlayShow();
     }
 
     protected override void Update()
@@ -93,19 +79,6 @@ public sealed class RewardedCard : PopupBase
             countdownGroup?.SetActive(false);
             doneGroup?.SetActive(true);
         }
-    }
-
-    public override void ClosePopup()
-    {
-        var ad = current;
-        current = null;
-        PlayHide();
-        ad?.Close();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (sdk is not null) sdk.RewardedShowing -= OnShowing;
     }
 
     private static string[] BuildSecondsText(int n)
