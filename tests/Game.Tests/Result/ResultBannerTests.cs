@@ -30,6 +30,21 @@ public class ResultBannerTests
     }
 
     [Fact]
+    public void Leaving_while_the_banner_still_pops_in_takes_it_away_too()
+    {
+        using var rig = new ResultRig().Launch();
+        rig.FinishLevel(0);
+        rig.Run(0.1f);
+        var perfect = rig.Banners.resultWinPerfectAnimation!;
+        Assert.False(perfect.IsInBeginState || perfect.IsInEndState);
+
+        rig.Manager.OpenMap();
+        rig.Run(0.6f);
+        Assert.True(perfect.IsInBeginState);
+        Assert.False(rig.Banners.Transform.Find("Perfect")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_chest_gauge_sits_higher_after_a_win_with_mistakes()
     {
         using var rig = new ResultRig().Launch();

@@ -43,25 +43,15 @@ public sealed partial class GameMenu
         }
     }
 
-    private void ShowResultBanner()
-    {
-        var banner = !sessionStats.isLevelCleared ? resultLoseAnimation
-            : sessionStats.failedTouches.CurrentValue == 0 ? resultWinPerfectAnimation
-            : resultWinAnimation;
-        banner?.SetEndState(0f);
-    }
+    private void ShowResultBanner() =>
+        ResultBanners.BannerFor(sessionStats.isLevelCleared, sessionStats.failedTouches.CurrentValue,
+            resultWinAnimation, resultWinPerfectAnimation, resultLoseAnimation)?.SetEndState(0f);
 
-    // A banner still popping in counts as shown: a quick "next" must not leave it on screen.
     private void HideResultBanners()
     {
-        HideBanner(resultWinAnimation);
-        HideBanner(resultWinPerfectAnimation);
-        HideBanner(resultLoseAnimation);
-    }
-
-    private static void HideBanner(MBTweenAnimationAbstract? banner)
-    {
-        if (banner is not null && !banner.IsInBeginState) banner.SetBeginState(0f);
+        ResultBanners.Hide(resultWinAnimation);
+        ResultBanners.Hide(resultWinPerfectAnimation);
+        ResultBanners.Hide(resultLoseAnimation);
     }
 
     private void EnterPlay()

@@ -40,22 +40,27 @@ public sealed class ResultBanners : Behaviour
     }
 
     /// <summary>Plays the banner of the outcome to its end state.</summary>
-    public void PlayResult(bool won, int mistakes)
-    {
-        var banner = !won ? resultLoseAnimation : mistakes == 0 ? resultWinPerfectAnimation : resultWinAnimation;
-        banner?.SetEndState(0f);
-    }
+    public void PlayResult(bool won, int mistakes) =>
+        BannerFor(won, mistakes, resultWinAnimation, resultWinPerfectAnimation, resultLoseAnimation)?.SetEndState(0f);
 
     /// <summary>Plays every banner that is shown back to its begin state.</summary>
     public void ResetBanners()
     {
-        Reset(resultWinAnimation);
-        Reset(resultWinPerfectAnimation);
-        Reset(resultLoseAnimation);
+        Hide(resultWinAnimation);
+        Hide(resultWinPerfectAnimation);
+        Hide(resultLoseAnimation);
     }
 
-    private static void Reset(MBTweenAnimation? banner)
+    /// <summary>The banner of an outcome: lose, perfect (won without a mistake) or win.</summary>
+    public static T? BannerFor<T>(bool won, int mistakes, T? win, T? perfect, T? lose) where T : class =>
+        !won ? lose : mistakes == 0 ? perfect : win;
+
+    /// <summary>
+    /// Plays <paramref name="banner"/> back to its begin state. A banner still popping in counts as shown: a quick
+    /// "next" must not leave it on screen.
+    /// </summary>
+    public static void Hide(MBTweenAnimationAbstract? banner)
     {
-        if (banner is not null && banner.IsInEndState) banner.SetBeginState(0f);
+        if (banner is not null && !banner.IsInBeginState) banner.SetBeginState(0f);
     }
 }
