@@ -7,7 +7,10 @@ using Quillmark.Game;
 
 namespace Quillmark.App;
 
-/// <summary>The game in the desktop window, with the synthesised sounds behind the haptics.</summary>
+/// <summary>
+/// The game in the desktop window, with the synthesised sounds behind the haptics, played at the player's effects
+/// volume and silenced in the background when the player chose that.
+/// </summary>
 public static class WindowLauncher
 {
     public static int Run(GameStartOptions start, FilePreferences prefs, ILoggerFactory loggerFactory, (int Width, int Height)? size,
@@ -15,14 +18,20 @@ public static class WindowLauncher
     {
         DesktopAudio? audio = null;
         GameSession? session = null;
+        SoundLevel? level = null;
         try
         {
             return WindowedGame.Run(start.DataDirectory, window =>
             {
-                audio = new DesktopAudio(loggerFactory.CreateLogger<DesktopAudio>());
-                audio.Initialize();
+                var sounds = audio = new DesktopAudio(loggerFactory.CreateLogger<DesktopAudio>());
+                sounds.Initialize();
                 var host = new GameHost(window.Platform, window.Input, TimeProvider.System, loggerFactory) { Preferences = prefs };
-                session = GameBootstrap.Start(host, start with { PlaySound = name => audio.Play(SoundFor(name)) });
+                session = GameBootstrap.Start(host, start with { PlaySound = name => sounds.Play(SoundFor(name)) });
+                level = new SoundLevel(session.Audio, host.Application, (volume, muted) =>
+                {
+                    sounds.Volume = volume;
+                    sounds.Muted = muted;
+                });
                 return host;
             }, new WindowedGameOptions
             {
@@ -37,6 +46,7 @@ public static class WindowLauncher
         finally
         {
             prefs.Save();
+            level?.Dispose();
             session?.Dispose();
             audio?.Dispose();
         }

@@ -25,24 +25,36 @@ public class PopupScreenshotTests(RaylibWindowFixture fixture)
         return Path.Combine(dir, name);
     }
 
-    private static IEnumerable<(string File, string[] Templates, string Language, Action<PopupScene> Stage)> Shots()
+    private static IEnumerable<(string File, string[] Templates, string Language, bool Consent, Action<PopupScene> Stage)> Shots()
     {
-        yield return ("map.png", MapScreens, "English", _ => { });
-        yield return ("gameplay.png", MapScreens, "English", ShowPlayOverlay);
-        yield return ("fade.png", MapScreens, "English", s => s.Get<Fade>("Fade").PlayFade(null));
-        yield return ("settings.png", [.. MapScreens, "SettingsPopup"], "English", s =>
+        yield return ("map.png", MapScreens, "English", true, _ => { });
+        yield return ("gameplay.png", MapScreens, "English", true, ShowPlayOverlay);
+        yield return ("fade.png", MapScreens, "English", true, s => s.Get<Fade>("Fade").PlayFade(null));
+        yield return ("settings.png", [.. MapScreens, "SettingsPopup"], "English", true, s =>
         {
             var popup = s.Get<SettingsPopup>("SettingsPopup");
             popup.Audio.SetMusicVolume(0.4f);
             popup.ShowPopup();
         });
-        yield return ("settings-ru.png", [.. MapScreens, "SettingsPopup"], "Russian", s => s.Get<SettingsPopup>("SettingsPopup").ShowPopup());
-        yield return ("error.png", [.. MapScreens, "ErrorPopup"], "English",
+        yield return ("settings-ru.png", [.. MapScreens, "SettingsPopup"], "Russian", true, s => s.Get<SettingsPopup>("SettingsPopup").ShowPopup());
+        // Without the privacy button the panel is shorter; the switch below haptics shown off.
+        yield return ("settings-noprivacy.png", [.. MapScreens, "SettingsPopup"], "English", false, ShowSettingsMuteOff);
+        yield return ("settings-ru-noprivacy.png", [.. MapScreens, "SettingsPopup"], "Russian", false, ShowSettingsMuteOff);
+        // The longest row label of the tables, on two lines.
+        yield return ("settings-es.png", [.. MapScreens, "SettingsPopup"], "Spanish", true, s => s.Get<SettingsPopup>("SettingsPopup").ShowPopup());
+        yield return ("error.png", [.. MapScreens, "ErrorPopup"], "English", true,
             s => s.Get<ErrorPopup>("ErrorPopup").ShowPopup(ErrorPopup.NO_ADS_MESSAGE, ""));
-        yield return ("rewarded.png", [.. MapScreens, "RewardedCard"], "English", s => { s.Sdk.ShowRewardedVideo(_ => { }); s.Run(1.6f); });
-        yield return ("rewarded-done.png", [.. MapScreens, "RewardedCard"], "English", s => { s.Sdk.ShowRewardedVideo(_ => { }); s.Run(5.2f); });
-        yield return ("interstitial.png", [.. MapScreens, "InterstitialCard"], "English", s => s.Sdk.ShowInterstitial());
-        yield return ("privacy.png", [.. MapScreens, "PrivacyDialog"], "German", s => s.Sdk.ShowPrivacySettings(null));
+        yield return ("rewarded.png", [.. MapScreens, "RewardedCard"], "English", true, s => { s.Sdk.ShowRewardedVideo(_ => { }); s.Run(1.6f); });
+        yield return ("rewarded-done.png", [.. MapScreens, "RewardedCard"], "English", true, s => { s.Sdk.ShowRewardedVideo(_ => { }); s.Run(5.2f); });
+        yield return ("interstitial.png", [.. MapScreens, "InterstitialCard"], "English", true, s => s.Sdk.ShowInterstitial());
+        yield return ("privacy.png", [.. MapScreens, "PrivacyDialog"], "German", true, s => s.Sdk.ShowPrivacySettings(null));
+    }
+
+    private static void ShowSettingsMuteOff(PopupScene s)
+    {
+        var popup = s.Get<SettingsPopup>("SettingsPopup");
+        popup.ToggleMuteInBackground();
+        popup.ShowPopup();
     }
 
     // Without level content the flow falls back to the map, so the overlay is put up the way the flow would.
@@ -61,10 +73,10 @@ public class PopupScreenshotTests(RaylibWindowFixture fixture)
         fixture.Invoke(() =>
         {
             using var renderer = new UiRenderer();
-            foreach (var (file, templates, language, stage) in Shots())
+            foreach (var (file, templates, language, consent, stage) in Shots())
             {
                 using var scene = new PopupScene(Width, Height, templates,
-                    new GameServicesOptions { PrivacyConsent = true, RewardedDuration = TimeSpan.FromSeconds(5) }, withGame: true, language);
+                    new GameServicesOptions { PrivacyConsent = consent, RewardedDuration = TimeSpan.FromSeconds(5) }, withGame: true, language);
                 // The flow opens the map on its first frame; let the screens settle.
                 scene.Run(0.6f);
                 stage(scene);

@@ -1,3 +1,4 @@
+using Quillmark.Engine;
 using Quillmark.Engine.Prefs;
 using Quillmark.Engine.UI;
 using Quillmark.Game.Localization;
@@ -47,6 +48,39 @@ public class SettingsPopupTests
             Assert.True(next.Haptics.Enabled);
             // Turning it on gives a taste of it.
             Assert.Equal([HapticType.LightImpact], next.Haptics.Played);
+        }
+    }
+
+    [Fact]
+    public void TheMuteInBackgroundSwitchFlipsTheSharedSettingAndIsRememberedNextRun()
+    {
+        var prefs = new MemoryPreferences();
+        using (var rig = new PopupRig([Popup], prefs: prefs))
+        {
+            var popup = Open(rig);
+            // One set of sound settings for the whole game: what the popup changes is what the sound output follows.
+            Assert.Same(rig.Installer.Audio, popup.Audio);
+            var on = rig.Find(Popup, "Content/Panel/MuteRow/MuteButton/On");
+            var off = rig.Find(Popup, "Content/Panel/MuteRow/MuteButton/Off");
+            Assert.True(popup.Audio.MuteInBackground.CurrentValue);
+            Assert.True(on.ActiveSelf && !off.ActiveSelf);
+
+            rig.Tap(rig.Find(Popup, "Content/Panel/MuteRow/MuteButton"));
+            Assert.False(rig.Installer.Audio.MuteInBackground.CurrentValue);
+            Assert.True(!on.ActiveSelf && off.ActiveSelf);
+            Assert.Equal(0, prefs.GetInt(AudioPreferences.MUTE_IN_BACKGROUND_KEY, 1));
+            Assert.False(prefs.HasUnsavedChanges);
+            // The haptics switch beside it is left alone.
+            Assert.True(rig.Haptics.Enabled);
+        }
+        using (var next = new PopupRig([Popup], prefs: prefs))
+        {
+            Open(next);
+            Assert.False(next.Installer.Audio.MuteInBackground.CurrentValue);
+            Assert.True(next.Find(Popup, "Content/Panel/MuteRow/MuteButton/Off").ActiveSelf);
+            next.Tap(next.Find(Popup, "Content/Panel/MuteRow/MuteButton"));
+            Assert.True(next.Installer.Audio.MuteInBackground.CurrentValue);
+            Assert.True(next.Find(Popup, "Content/Panel/MuteRow/MuteButton/On").ActiveSelf);
         }
     }
 
@@ -164,6 +198,7 @@ public class SettingsPopupTests
         var button = rig.Find(Popup, "Content/Panel/PrivacyButton");
         Assert.Equal(applies, button.ActiveInHierarchy);
         Assert.Equal(applies, popup.PrivacyApplies);
+        AssertRowsApartInsideThePanel(rig);
         if (!applies) return;
 
         rig.Tap(button);
@@ -205,6 +240,32 @@ public class SettingsPopupTests
         rig.Tap(rig.Find(Popup, "Content/Panel/CloseButton"));
         rig.Run(0.5f);
         Assert.False(rig.Find(Popup, "Content").ActiveSelf);
+    }
+
+    // With or without the privacy button, every shown row keeps a margin inside the panel and clear of the others.
+    static void AssertRowsApartInsideThePanel(PopupRig rig)
+    {
+        var panel = (RectTransform)rig.Find(Popup, "Content/Panel").Transform;
+        var inner = panel.GetWorldRect();
+        var shown = new List<(string Name, Rect Box)>();
+        for (var i = 0; i < panel.ChildCount; i++)
+        {
+            var child = panel.GetChild(i);
+            if (child.GameObject.ActiveSelf) shown.Add((child.GameObject.Name, ((RectTransform)child).GetWorldRect()));
+        }
+        Assert.True(shown.Count >= 7, $"only {shown.Count} parts shown");
+        const float margin = 20f;
+        foreach (var (name, box) in shown)
+        {
+            Assert.True(box.XMin >= inner.XMin + margin && box.XMax <= inner.XMax - margin
+                && box.YMin >= inner.YMin + margin && box.YMax <= inner.YMax - margin, $"{name} {box} reaches the edge of the panel {inner}");
+            foreach (var (other, with) in shown)
+            {
+                if (ReferenceEquals(name, other)) continue;
+                var apart = box.XMax <= with.XMin || with.XMax <= box.XMin || box.YMax <= with.YMin || with.YMax <= box.YMin;
+                Assert.True(apart, $"{name} {box} overlaps {other} {with}");
+            }
+        }
     }
 
     /// <summary>A localization whose current language can be anything, listed or not.</summary>

@@ -3,6 +3,7 @@ using Quillmark.Engine;
 using Quillmark.Game.Localization;
 using Quillmark.Game.Map;
 using Quillmark.Game.Platform;
+using Quillmark.Game.Rewards;
 
 namespace Quillmark.Game;
 
@@ -71,6 +72,9 @@ public sealed class GameSession(GameInstaller installer, AnalyticsLog analytics,
     public AnalyticsLog Analytics { get; } = analytics;
     public DesktopGameServices Services { get; } = services;
     public LocalizationService Localization { get; } = localization;
+
+    /// <summary>The sound settings the game's settings popup changes; the window's sound output follows them.</summary>
+    public AudioPreferences Audio => Installer.Audio;
 
     public void Dispose() => Analytics.Dispose();
 }

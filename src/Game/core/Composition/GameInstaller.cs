@@ -5,6 +5,7 @@ using Quillmark.Engine;
 using Quillmark.Game.Localization;
 using Quillmark.Game.Notifications;
 using Quillmark.Game.Platform;
+using Quillmark.Game.Rewards;
 using R3;
 
 namespace Quillmark.Game;
@@ -12,7 +13,8 @@ namespace Quillmark.Game;
 /// <summary>
 /// The composition root, run before any scene component is injected: hooks the low-memory warning, shows the
 /// banner and lifts the screen UI above it, sets 60 frames per second, chooses the settings asset by cohort and
-/// registers the shared services (GameSettings, SessionStats, PlayerStats, MetaState) with the platform's.
+/// registers the shared services (GameSettings, SessionStats, PlayerStats, MetaState, AudioPreferences) with the
+/// platform's.
 /// </summary>
 public sealed class GameInstaller
 {
@@ -25,6 +27,7 @@ public sealed class GameInstaller
         this.host = host;
         this.platform = platform;
         this.resources = resources;
+        Audio = new AudioPreferences(host.Preferences);
     }
 
     /// <summary>The cohort name read at installation ("" for none).</summary>
@@ -38,6 +41,12 @@ public sealed class GameInstaller
 
     /// <summary>Whether this run already reported a low-memory warning.</summary>
     public bool LowMemorySent { get; private set; }
+
+    /// <summary>
+    /// The player's sound settings, one instance for the whole game: the settings popup changes them and the host's
+    /// sound output follows them.
+    /// </summary>
+    public AudioPreferences Audio { get; }
 
     /// <summary>The screen UI's bottom-left offset, lifted above the banner.</summary>
     public SafeAreaOffset safeArea { get; } = new();
@@ -75,6 +84,7 @@ public sealed class GameInstaller
         services.AddSingleton(platform.Localization);
         services.AddSingleton(resources);
         services.AddSingleton(safeArea);
+        services.AddSingleton(Audio);
 
         Observable.NextFrame(host.FrameProvider).Subscribe(this, static (_, self) => self.ReportCohort());
     }

@@ -4,7 +4,8 @@ using R3;
 namespace Quillmark.Game.Rewards;
 
 /// <summary>
-/// The player's sound settings, remembered between runs: sound-effect and music volumes (0…1) and the haptics switch.
+/// The player's sound settings, remembered between runs: sound-effect and music volumes (0…1), the haptics switch and
+/// whether sound goes quiet while the game's window is in the background.
 /// A change is written to the preferences at once; <see cref="Save"/> puts it on disk (the settings popup saves when
 /// a slider is let go and when it closes, so a drag does not write the file every frame).
 /// </summary>
@@ -14,11 +15,14 @@ public sealed class AudioPreferences
     public const string MUSIC_VOLUME_KEY = "MusicVolume";
     /// <summary>1 on, 0 off; missing means on.</summary>
     public const string HAPTICS_KEY = "Haptics";
+    /// <summary>1 on, 0 off; missing means on.</summary>
+    public const string MUTE_IN_BACKGROUND_KEY = "MuteInBackground";
 
     private readonly IPreferences preferences;
     private readonly ReactiveProperty<float> effectsVolume;
     private readonly ReactiveProperty<float> musicVolume;
     private readonly ReactiveProperty<bool> hapticsEnabled;
+    private readonly ReactiveProperty<bool> muteInBackground;
 
     public AudioPreferences(IPreferences preferences)
     {
@@ -26,6 +30,7 @@ public sealed class AudioPreferences
         effectsVolume = new ReactiveProperty<float>(Sanitize(preferences.GetFloat(EFFECTS_VOLUME_KEY, 1f)));
         musicVolume = new ReactiveProperty<float>(Sanitize(preferences.GetFloat(MUSIC_VOLUME_KEY, 1f)));
         hapticsEnabled = new ReactiveProperty<bool>(preferences.GetInt(HAPTICS_KEY, 1) != 0);
+        muteInBackground = new ReactiveProperty<bool>(preferences.GetInt(MUTE_IN_BACKGROUND_KEY, 1) != 0);
     }
 
     /// <summary>Loudness of the sound effects (on the desktop, the sounds that stand in for haptics).</summary>
@@ -34,6 +39,9 @@ public sealed class AudioPreferences
     public ReadOnlyReactiveProperty<float> MusicVolume => musicVolume;
 
     public ReadOnlyReactiveProperty<bool> HapticsEnabled => hapticsEnabled;
+
+    /// <summary>Whether sound is silenced while the window does not have the focus.</summary>
+    public ReadOnlyReactiveProperty<bool> MuteInBackground => muteInBackground;
 
     public void SetEffectsVolume(float value)
     {
@@ -53,6 +61,12 @@ public sealed class AudioPreferences
     {
         preferences.SetInt(HAPTICS_KEY, enabled ? 1 : 0);
         hapticsEnabled.Value = enabled;
+    }
+
+    public void SetMuteInBackground(bool enabled)
+    {
+        preferences.SetInt(MUTE_IN_BACKGROUND_KEY, enabled ? 1 : 0);
+        muteInBackground.Value = enabled;
     }
 
     public void Save() => preferences.Save();

@@ -8,8 +8,9 @@ using R3;
 namespace Quillmark.Game.Rewards;
 
 /// <summary>
-/// The settings popup opened from the map: haptics on or off, sound-effect and music volumes, the next language,
-/// and the game-services SDK's privacy settings (only for players that consent rules apply to).
+/// The settings popup opened from the map: haptics on or off, sound-effect and music volumes, silence in the
+/// background on or off, the next language, and the game-services SDK's privacy settings (only for players that
+/// consent rules apply to).
 /// </summary>
 [SceneService]
 public sealed partial class SettingsPopup : PopupBase
@@ -19,6 +20,7 @@ public sealed partial class SettingsPopup : PopupBase
 
     public Button? closeButton;
     public Button? hapticButton;
+    public Button? muteButton;
     public Button? policyButton;
     public Button? languageButton;
     public MBTweenAnimation? showAnimation;
@@ -26,6 +28,10 @@ public sealed partial class SettingsPopup : PopupBase
     /// <summary>The two looks of the haptic switch.</summary>
     public GameObject? hapticOn;
     public GameObject? hapticOff;
+
+    /// <summary>The two looks of the mute-in-background switch.</summary>
+    public GameObject? muteOn;
+    public GameObject? muteOff;
 
     /// <summary>Shows the current language's name.</summary>
     public Text? languageLabel;
@@ -63,6 +69,7 @@ public sealed partial class SettingsPopup : PopupBase
 
         closeButton?.onClick.AddListener(ClosePopup);
         hapticButton?.onClick.AddListener(ToggleHaptic);
+        muteButton?.onClick.AddListener(ToggleMuteInBackground);
         policyButton?.onClick.AddListener(OpenPolicy);
         languageButton?.onClick.AddListener(SetNextLanguage);
         WireSliders();
@@ -73,7 +80,7 @@ public sealed partial class SettingsPopup : PopupBase
     public void ShowPopup()
     {
         gameServices.HideCrossPromo();
-        ShowSliderValues();
+        ShowSoundSettings();
         UpdateLanguageLabel();
         PlayShow();
     }
