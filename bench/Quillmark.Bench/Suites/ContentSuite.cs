@@ -6,7 +6,8 @@ namespace Quillmark.Bench.Suites;
 
 /// <summary>
 /// Templates: instantiating a 1,000-object template into a headless scene (and destroying it again) beside building
-/// the same tree in code, plus reading the template from its text and writing it back. One "frame" is one operation.
+/// the same tree in code, plus reading the template from its text and writing it back, and reading a shipped level.
+/// One "frame" is one operation.
 /// </summary>
 public sealed partial class ContentSuite : IBenchSuite
 {
@@ -34,11 +35,13 @@ public sealed partial class ContentSuite : IBenchSuite
         var slow = options with { MeasuredFrames = Math.Max(1, options.MeasuredFrames / 4), WarmupFrames = Math.Max(1, options.WarmupFrames / 4) };
         var read = FrameMeter.Measure("read the template from text", () => TemplateReader.Read(text, "Bench/Tree.prefab"), slow);
         var write = FrameMeter.Measure("write the template as text", () => TemplateWriter.Write(template), slow);
+        var (level, levelObjects) = MeasureLevelRead(slow);
 
         table.Add(baseline);
         table.Add(instantiate, baseline, ObjectCount, "object");
         table.Add(read, baseline, ObjectCount, "object");
         table.Add(write, baseline, ObjectCount, "object");
+        table.Add(level);
 
         summary.Add("objects", ObjectCount);
         summary.Add("baseline_ms", baseline.MedianMs);
@@ -51,6 +54,9 @@ public sealed partial class ContentSuite : IBenchSuite
         summary.Add("read_ms", read.MedianMs);
         summary.Add("read_bytes", read.AllocBytesPerFrame, "0");
         summary.Add("write_ms", write.MedianMs);
+        summary.Add("level_objects", levelObjects);
+        summary.Add("level_read_ms", level.MedianMs);
+        summary.Add("level_read_bytes", level.AllocBytesPerFrame, "0");
 
         // Layout and hit-testing are per-frame work: they are the suite's allocation figure (target 0).
         ReportUi(options, table, summary);

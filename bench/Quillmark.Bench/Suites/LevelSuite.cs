@@ -60,7 +60,7 @@ public sealed class LevelSuite : IBenchSuite
 
     private static Results Measure(BenchOptions options)
     {
-        var content = FindContent();
+        var content = ContentRoot.FindCheckout();
         if (content is not null) Resources.Default = new ResourceStore(content);
         var dir = Path.Combine(Path.GetTempPath(), "quillmark-bench-level-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -175,16 +175,5 @@ public sealed class LevelSuite : IBenchSuite
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-    }
-
-    /// <summary>content/Resources of the repository the bench was built from, when the output has no copy.</summary>
-    private static string? FindContent()
-    {
-        if (Directory.Exists(ResourceStore.DefaultRoot)) return null;
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Quillmark.sln"))) return Path.Combine(d.FullName, "content", "Resources");
-        }
-        return null;
     }
 }
