@@ -117,31 +117,30 @@ public static class ContentCheck
         catch (JsonException) { return; }
         using var _ = doc;
         foreach (var p in doc.RootElement.EnumerateObject())
-            if (p.Name != "guid") Walk(p.Value, JsonLocator.Child("$", p.Name));
+            if (!p.NameEquals("guid")) Walk(p.Value);
 
-        void Walk(JsonElement e, string path)
+        void Walk(JsonElement e)
         {
             if (e.ValueKind == JsonValueKind.Array)
             {
-                var i = 0;
-                foreach (var item in e.EnumerateArray()) Walk(item, JsonLocator.Child(path, i++));
+                foreach (var item in e.EnumerateArray()) Walk(item);
                 return;
             }
             if (e.ValueKind != JsonValueKind.Object) return;
             if (e.TryGetProperty("guid", out var g))
             {
-                var gpath = JsonLocator.Child(path, "guid");
                 var guid = g.ValueKind == JsonValueKind.String ? g.GetString() : null;
                 string? reason = null;
                 if (!ContentGuid.IsValid(guid)) reason = $"asset link GUID must be {ContentGuid.Length} hex digits, not {g.GetRawText()}";
                 else if (!known.Contains(guid!)) reason = $"asset link GUID {guid} is not the GUID of any template or settings asset";
                 if (reason is not null)
                 {
+                    var gpath = JsonLocator.PathOf(bytes, g);
                     var (line, column) = JsonLocator.Locate(bytes, gpath);
                     problems.Add(new TemplateProblem(file, gpath, "", reason) { Line = line, Column = column });
                 }
             }
-            foreach (var p in e.EnumerateObject()) Walk(p.Value, JsonLocator.Child(path, p.Name));
+            foreach (var p in e.EnumerateObject()) Walk(p.Value);
         }
     }
 

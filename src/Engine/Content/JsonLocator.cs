@@ -1,11 +1,12 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 
 namespace Quillmark.Engine.Content;
 
 /// <summary>
-/// Finds the line and column of a JSON path ("$.children[0].fields.speed") in a document. Only used to report problems,
-/// so it re-reads the document rather than keeping positions for every value.
+/// Finds the line and column of a JSON path ("$.children[0].fields.speed") in a document, and the path of a value.
+/// Only used to report problems, so it re-reads the document rather than keeping positions or paths for every value.
 /// </summary>
 internal static class JsonLocator
 {
@@ -22,6 +23,25 @@ internal static class JsonLocator
     public static (int Line, int Column) Locate(ReadOnlySpan<byte> utf8, string jsonPath)
     {
         if (jsonPath.Length == 0) return (0, 0);
+        return Find(utf8, jsonPath, -1, out _, out var start) ? Position(utf8, start) : (0, 0);
+    }
+
+    /// <summary>
+    /// The path of <paramref name="value"/>, an element of the document parsed from <paramref name="utf8"/> (that very
+    /// buffer): "$.children[0].fields.speed".
+    /// </summary>
+    public static string PathOf(ReadOnlySpan<byte> utf8, JsonElement value)
+    {
+        var raw = JsonMarshal.GetRawUtf8Value(value);
+        if (!utf8.Overlaps(raw, out var offset)) throw new ArgumentException("the value is not from this document", nameof(value));
+        return Find(utf8, null, offset, out var path, out _) ? path : "$";
+    }
+
+    /// <summary>Reads to the first value with the path <paramref name="jsonPath"/>, or (without one) the value starting at <paramref name="offset"/>.</summary>
+    private static bool Find(ReadOnlySpan<byte> utf8, string? jsonPath, long offset, out string path, out long start)
+    {
+        path = "";
+        start = 0;
         try
         {
             var reader = new Utf8JsonReader(utf8, ReaderOptions);
@@ -35,7 +55,11 @@ internal static class JsonLocator
                         var f = stack[^1];
                         f.Property = reader.GetString();
                         stack[^1] = f;
-                        if (PathOf(stack) == jsonPath) return Position(utf8, reader.TokenStartIndex);
+                        if (jsonPath is not null && PathOf(stack) == jsonPath)
+                        {
+                            start = reader.TokenStartIndex;
+                            return true;
+                        }
                         continue;
                     }
                     case JsonTokenType.EndObject:
@@ -50,7 +74,12 @@ internal static class JsonLocator
                     f.Index++;
                     stack[^1] = f;
                 }
-                if (PathOf(stack) == jsonPath) return Position(utf8, reader.TokenStartIndex);
+                if (jsonPath is null ? reader.TokenStartIndex == offset : PathOf(stack) == jsonPath)
+                {
+                    path = PathOf(stack);
+                    start = reader.TokenStartIndex;
+                    return true;
+                }
                 if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
                     stack.Add(new Frame { IsArray = reader.TokenType == JsonTokenType.StartArray, Index = -1 });
             }
@@ -59,7 +88,7 @@ internal static class JsonLocator
         {
             // A document that does not parse has no paths past the fault.
         }
-        return (0, 0);
+        return false;
     }
 
     private static string PathOf(List<Frame> stack)
@@ -79,15 +108,6 @@ internal static class JsonLocator
         if (name.Length > 0 && name.AsSpan().IndexOfAny(".[]' \"") < 0) sb.Append('.').Append(name);
         else sb.Append("['").Append(name.Replace("'", "\\'")).Append("']");
     }
-
-    public static string Child(string path, string property)
-    {
-        var sb = new StringBuilder(path);
-        AppendProperty(sb, property);
-        return sb.ToString();
-    }
-
-    public static string Child(string path, int index) => $"{path}[{index}]";
 
     private static (int, int) Position(ReadOnlySpan<byte> utf8, long offset)
     {

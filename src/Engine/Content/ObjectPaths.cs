@@ -62,20 +62,26 @@ public static class ObjectPaths
     }
 
     /// <summary>The path of <paramref name="target"/> below <paramref name="root"/>, or null when it is not in that tree.</summary>
-    public static string? PathOf(GameObject root, GameObject target)
+    public static string? PathOf(GameObject root, GameObject target) => PathOf(root, target, siblingsAfter: true);
+
+    /// <summary>
+    /// <see cref="PathOf(GameObject, GameObject)"/>; without <paramref name="siblingsAfter"/> the siblings after each
+    /// object on the way take no part in its "[n]", as when the tree was still being built in order.
+    /// </summary>
+    internal static string? PathOf(GameObject root, GameObject target, bool siblingsAfter)
     {
         if (target == root) return Root;
         var parts = new List<string>();
         for (var t = target.Transform; t != root.Transform; t = t.Parent)
         {
             if (t.Parent is null) return null;
-            parts.Add(Segment(t));
+            parts.Add(Segment(t, siblingsAfter));
         }
         parts.Reverse();
         return string.Join('/', parts);
     }
 
-    private static string Segment(Transform t)
+    private static string Segment(Transform t, bool siblingsAfter)
     {
         var name = t.GameObject.Name;
         var parent = t.Parent!;
@@ -86,6 +92,7 @@ public static class ObjectPaths
             if (c.GameObject.Name != name) continue;
             if (c == t) before = same;
             same++;
+            if (c == t && !siblingsAfter) break;
         }
         return same > 1 || EndsLikeIndex(name) ? $"{name}[{before}]" : name;
     }

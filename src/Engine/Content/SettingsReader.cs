@@ -51,7 +51,7 @@ public static class SettingsReader
             var problems = new List<TemplateProblem>();
             foreach (var p in top.EnumerateObject())
                 if (p.Name is not ("guid" or "type" or "data"))
-                    problems.Add(Problem(utf8, file, JsonLocator.Child("$", p.Name), $"unknown member '{p.Name}' (guid, type, data)"));
+                    problems.Add(Problem(utf8, file, JsonLocator.PathOf(utf8, p.Value), $"unknown member '{p.Name}' (guid, type, data)"));
             if (top.TryGetProperty("guid", out var g) && g.ValueKind == JsonValueKind.String && ContentGuid.IsValid(g.GetString())) guid = g.GetString();
             else problems.Add(Problem(utf8, file, "$.guid", $"a settings asset needs a \"guid\" of {ContentGuid.Length} hex digits"));
 

@@ -4,15 +4,15 @@ namespace Quillmark.Engine.Content;
 
 public sealed partial class TemplateReader
 {
-    private object? ReadObjectReference(JsonElement e, Type type, string path, string objectPath)
+    private object ReadObjectReference(JsonElement e, Type type)
     {
         if (e.ValueKind != JsonValueKind.String) throw Expected("an object path (\"Table/Cup\", \"Table/Cup:Type\", \".\") or \"template:Path\"", e);
         var s = e.GetString()!;
         if (AssetKind.TrySplit(s, out var kind, out var resourcePath))
         {
             if (kind != AssetKind.Template) throw new ValueException($"a {kind} reference does not fit a {type.Name} field");
-            var template = (GameObject)LoadAsset(resourcePath, typeof(GameObject), path, objectPath, complete: false, throwOnError: true)!;
-            return FromObject(template, type, $"template '{resourcePath}'");
+            var template = (GameObject)LoadAsset(resourcePath, typeof(GameObject), complete: false);
+            return FromObject(template, type) ?? throw new ValueException($"template '{resourcePath}' has no {type.Name}");
         }
         return ResolvePath(s, type);
     }
@@ -22,7 +22,7 @@ public sealed partial class TemplateReader
     {
         ObjectPaths.SplitComponent(reference, out var objectPath, out var typeName, out var index);
         var go = ObjectPaths.FindObject(root, objectPath, out var error) ?? throw new ValueException(error!);
-        if (typeName is null) return FromObject(go, type, $"'{objectPath}'");
+        if (typeName is null) return FromObject(go, type) ?? throw new ValueException($"'{objectPath}' has no {type.Name}");
         var componentType = TypeResolver.Resolve(typeName, typeof(Component), out error) ?? throw new ValueException(error!);
         var seen = 0;
         for (var i = 0; i < go.ComponentCount; i++)
@@ -34,41 +34,42 @@ public sealed partial class TemplateReader
         throw new ValueException(index == 0 ? $"'{objectPath}' has no {componentType.Name}" : $"'{objectPath}' has no {componentType.Name} number {index}");
     }
 
-    private static object FromObject(GameObject go, Type type, string what)
+    /// <summary>The object, its transform or its component that a field of <paramref name="type"/> takes; null when none fits.</summary>
+    private static object? FromObject(GameObject go, Type type)
     {
         if (type.IsInstanceOfType(go)) return go;
         if (type.IsInstanceOfType(go.Transform)) return go.Transform;
-        return go.GetComponent(type) ?? throw new ValueException($"{what} has no {type.Name}");
+        return go.GetComponent(type);
     }
 
-    private object? ReadAssetReference(JsonElement e, Type type, string path, string objectPath)
+    private object ReadAssetReference(JsonElement e, Type type)
     {
         var wanted = AssetKind.KindOf(type) ?? AssetKind.Settings;
         if (e.ValueKind != JsonValueKind.String) throw Expected($"\"{wanted}:Path\"", e);
         var s = e.GetString()!;
         if (!AssetKind.TrySplit(s, out var kind, out var resourcePath)) throw new ValueException($"expected \"{wanted}:Path\", found \"{s}\"");
         if (kind != wanted) throw new ValueException($"a {kind} reference does not fit a {type.Name} field (use \"{wanted}:\")");
-        return LoadAsset(resourcePath, type, path, objectPath, complete: false, throwOnError: true);
+        return LoadAsset(resourcePath, type, complete: false);
     }
+
+    private object LoadAsset(string resourcePath, Type type, bool complete) =>
+        TryLoadAsset(resourcePath, type, complete, out var error) ?? throw new ValueException(error);
 
     /// <summary>
-    /// Loads an asset for a reference. With <paramref name="complete"/> a template still being read (a cycle) is refused,
-    /// because copying it would copy unfinished fields.
+    /// Loads an asset for a reference, or gives null and why. With <paramref name="complete"/> a template still being read
+    /// (a cycle) is refused, because copying it would copy unfinished fields.
     /// </summary>
-    private object? LoadAsset(string resourcePath, Type type, string path, string objectPath, bool complete, bool throwOnError = false)
+    private object? TryLoadAsset(string resourcePath, Type type, bool complete, out string error)
     {
-        string? error;
+        string? reason;
         object? asset = null;
-        if (store is null) error = "asset references need a resource store";
-        else asset = store.LoadForReference(resourcePath, type, complete, out error);
-        if (asset is not null) return asset;
-        error ??= $"'{resourcePath}' not found";
-        if (throwOnError) throw new ValueException(error);
-        Problem(path, objectPath, error);
-        return null;
+        if (store is null) reason = "asset references need a resource store";
+        else asset = store.LoadForReference(resourcePath, type, complete, out reason);
+        error = asset is null ? reason ?? $"'{resourcePath}' not found" : "";
+        return asset;
     }
 
-    private SceneEventBase ReadEvent(JsonElement e, Type type, string path, string objectPath)
+    private SceneEventBase ReadEvent(JsonElement e, Type type)
     {
         if (type.IsAbstract) throw new ValueException($"{type.Name} is abstract; use SceneEvent or SceneEvent<T>");
         var ev = (SceneEventBase)Construct(type);
@@ -76,10 +77,10 @@ public sealed partial class TemplateReader
         var i = 0;
         foreach (var c in e.EnumerateArray())
         {
-            var cpath = JsonLocator.Child(path, i++);
-            var call = ReadCall(c, cpath, objectPath);
+            var call = ReadCall(c);
             var error = PersistentCallBinder.Check(call, ev.ValueType);
-            if (error is not null) throw new ValueException($"call {i - 1}: {error}", JsonLocator.Child(cpath, "method"));
+            if (error is not null) throw new ValueException($"call {i}: {error}", c.GetProperty("method"));
+            i++;
             ev.AddPersistentCall(call);
         }
         return ev;
@@ -87,38 +88,38 @@ public sealed partial class TemplateReader
 
     private static readonly string[] argumentKeys = ["int", "float", "string", "bool", "object"];
 
-    private PersistentCall ReadCall(JsonElement c, string path, string objectPath)
+    private PersistentCall ReadCall(JsonElement c)
     {
-        if (c.ValueKind != JsonValueKind.Object) throw new ValueException("a call is an object { \"target\": …, \"method\": … }", path);
+        if (c.ValueKind != JsonValueKind.Object) throw new ValueException("a call is an object { \"target\": …, \"method\": … }", c);
         var call = new PersistentCall();
         var arguments = 0;
-        (JsonElement Value, string Path)? objectArgument = null;
+        JsonElement? objectArgument = null;
         foreach (var p in c.EnumerateObject())
         {
-            var ppath = JsonLocator.Child(path, p.Name);
+            var name = p.Name;
             try
             {
-                switch (p.Name)
+                switch (name)
                 {
-                    case "target": call.target = (EngineObject?)ReadObjectReference(p.Value, typeof(EngineObject), ppath, objectPath); break;
-                    case "method": call.method = (string?)ReadValue(p.Value, typeof(string), ppath, objectPath) ?? ""; break;
-                    case "int": call.argument = PersistentArgument.Int; call.intArgument = (int)ReadValue(p.Value, typeof(int), ppath, objectPath)!; break;
-                    case "float": call.argument = PersistentArgument.Float; call.floatArgument = (float)ReadValue(p.Value, typeof(float), ppath, objectPath)!; break;
-                    case "string": call.argument = PersistentArgument.String; call.stringArgument = (string?)ReadValue(p.Value, typeof(string), ppath, objectPath) ?? ""; break;
-                    case "bool": call.argument = PersistentArgument.Bool; call.boolArgument = (bool)ReadValue(p.Value, typeof(bool), ppath, objectPath)!; break;
-                    case "object": call.argument = PersistentArgument.Object; objectArgument = (p.Value, ppath); break;
-                    default: throw new ValueException($"unknown call member '{p.Name}' (target, method, and at most one of {string.Join(", ", argumentKeys)})", ppath);
+                    case "target": call.target = (EngineObject)ReadObjectReference(p.Value, typeof(EngineObject)); break;
+                    case "method": call.method = (string?)ReadValue(p.Value, typeof(string)) ?? ""; break;
+                    case "int": call.argument = PersistentArgument.Int; call.intArgument = (int)ReadValue(p.Value, typeof(int))!; break;
+                    case "float": call.argument = PersistentArgument.Float; call.floatArgument = (float)ReadValue(p.Value, typeof(float))!; break;
+                    case "string": call.argument = PersistentArgument.String; call.stringArgument = (string?)ReadValue(p.Value, typeof(string)) ?? ""; break;
+                    case "bool": call.argument = PersistentArgument.Bool; call.boolArgument = (bool)ReadValue(p.Value, typeof(bool))!; break;
+                    case "object": call.argument = PersistentArgument.Object; objectArgument = p.Value; break;
+                    default: throw new ValueException($"unknown call member '{name}' (target, method, and at most one of {string.Join(", ", argumentKeys)})", p.Value);
                 }
             }
-            catch (ValueException x) when (x.JsonPath is null)
+            catch (ValueException x) when (x.At is null)
             {
-                throw new ValueException(x.Message, ppath);
+                throw new ValueException(x.Message, p.Value);
             }
-            if (Array.IndexOf(argumentKeys, p.Name) >= 0 && ++arguments > 1) throw new ValueException("a call takes at most one argument", ppath);
+            if (Array.IndexOf(argumentKeys, name) >= 0 && ++arguments > 1) throw new ValueException("a call takes at most one argument", p.Value);
         }
-        if (call.target is null) throw new ValueException("a call needs a \"target\"", path);
-        if (call.method.Length == 0) throw new ValueException("a call needs a \"method\"", path);
-        if (objectArgument is { } arg) call.objectArgument = ReadObjectArgument(arg.Value, arg.Path, objectPath, call);
+        if (call.target is null) throw new ValueException("a call needs a \"target\"", c);
+        if (call.method.Length == 0) throw new ValueException("a call needs a \"method\"", c);
+        if (objectArgument is { } arg) call.objectArgument = ReadObjectArgument(arg, c, call);
         return call;
     }
 
@@ -126,14 +127,14 @@ public sealed partial class TemplateReader
     /// An object argument, read as the parameter of the called method wants it: "Table" is the object, its transform or
     /// one of its components; "sprite:Icons/gem" an asset. The first overload it fits wins.
     /// </summary>
-    private object? ReadObjectArgument(JsonElement e, string path, string objectPath, PersistentCall call)
+    private object? ReadObjectArgument(JsonElement e, JsonElement callElement, PersistentCall call)
     {
         if (e.ValueKind == JsonValueKind.Null) return null;
         if (e.ValueKind != JsonValueKind.String) throw Expected("an object path or an asset reference", e);
         var s = e.GetString()!;
         var parameterTypes = PersistentCallBinder.ObjectParameterTypes(call.target!.GetType(), call.method);
         if (parameterTypes.Count == 0)
-            throw new ValueException($"{call.target.GetType().Name} has no public void method '{call.method}' taking an object", JsonLocator.Child(path[..path.LastIndexOf('.')], "method"));
+            throw new ValueException($"{call.target.GetType().Name} has no public void method '{call.method}' taking an object", callElement.GetProperty("method"));
         string? firstError = null;
         foreach (var type in parameterTypes)
         {
@@ -142,13 +143,13 @@ public sealed partial class TemplateReader
                 if (!AssetKind.TrySplit(s, out var kind, out var resourcePath)) return ResolvePath(s, type);
                 var wanted = AssetKind.KindOf(type) ?? AssetKind.Settings;
                 if (kind != wanted && !(kind == AssetKind.Template && typeof(EngineObject).IsAssignableFrom(type))) continue;
-                return LoadAsset(resourcePath, type, path, objectPath, complete: false, throwOnError: true);
+                return LoadAsset(resourcePath, type, complete: false);
             }
             catch (ValueException x)
             {
                 firstError ??= x.Message;
             }
         }
-        throw new ValueException(firstError ?? $"'{s}' fits no parameter of {call.method}", path);
+        throw new ValueException(firstError ?? $"'{s}' fits no parameter of {call.method}", e);
     }
 }

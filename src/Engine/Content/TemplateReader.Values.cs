@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -8,7 +9,7 @@ namespace Quillmark.Engine.Content;
 
 public sealed partial class TemplateReader
 {
-    private object? ReadValue(JsonElement e, Type type, string path, string objectPath)
+    private object? ReadValue(JsonElement e, Type type)
     {
         var underlying = Nullable.GetUnderlyingType(type);
         if (e.ValueKind == JsonValueKind.Null)
@@ -22,39 +23,27 @@ public sealed partial class TemplateReader
         if (type == typeof(bool)) return e.ValueKind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean() : throw Expected("true or false", e);
         if (type.IsEnum) return ReadEnum(e, type);
         if (type.IsPrimitive || type == typeof(decimal)) return ReadNumber(e, type);
-        if (type == typeof(Vector2)) { var f = Floats(e, 2, "[x, y]"); return new Vector2(f[0], f[1]); }
-        if (type == typeof(Vector3)) { var f = Floats(e, 3, "[x, y, z]"); return new Vector3(f[0], f[1], f[2]); }
-        if (type == typeof(Vector4)) { var f = Floats(e, 4, "[x, y, z, w]"); return new Vector4(f[0], f[1], f[2], f[3]); }
-        if (type == typeof(Quaternion)) { var f = Floats(e, 3, "Euler angles [x, y, z] in degrees"); return Rotations.Euler(f[0], f[1], f[2]); }
-        if (type == typeof(Rect)) { var f = Floats(e, 4, "[x, y, width, height]"); return new Rect(f[0], f[1], f[2], f[3]); }
+        Span<float> f = stackalloc float[4];
+        if (type == typeof(Vector2)) { Floats(e, f[..2], "[x, y]"); return new Vector2(f[0], f[1]); }
+        if (type == typeof(Vector3)) { Floats(e, f[..3], "[x, y, z]"); return new Vector3(f[0], f[1], f[2]); }
+        if (type == typeof(Vector4)) { Floats(e, f, "[x, y, z, w]"); return new Vector4(f[0], f[1], f[2], f[3]); }
+        if (type == typeof(Quaternion)) { Floats(e, f[..3], "Euler angles [x, y, z] in degrees"); return Rotations.Euler(f[0], f[1], f[2]); }
+        if (type == typeof(Rect)) { Floats(e, f, "[x, y, width, height]"); return new Rect(f[0], f[1], f[2], f[3]); }
         if (type == typeof(Color))
         {
             if (e.ValueKind == JsonValueKind.String && Color.TryParseHex(e.GetString(), out var c) && e.GetString()!.StartsWith('#')) return c;
             throw Expected("a colour \"#RRGGBB\" or \"#RRGGBBAA\"", e);
         }
-        if (type == typeof(AnimationCurve)) return ReadCurve(e, path);
-        if (typeof(SceneEventBase).IsAssignableFrom(type)) return ReadEvent(e, type, path, objectPath);
-        if (typeof(EngineObject).IsAssignableFrom(type)) return ReadObjectReference(e, type, path, objectPath);
-        if (type == typeof(Material) && e.ValueKind == JsonValueKind.Object) return ReadInlineMaterial(e, path, objectPath);
-        if (AssetKind.IsPlainAsset(type)) return ReadAssetReference(e, type, path, objectPath);
-        if (type.IsArray)
-        {
-            var elementType = type.GetElementType()!;
-            var items = ReadItems(e, elementType, path, objectPath);
-            var array = Array.CreateInstance(elementType, items.Count);
-            for (var i = 0; i < items.Count; i++) array.SetValue(items[i], i);
-            return array;
-        }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var items = ReadItems(e, type.GetGenericArguments()[0], path, objectPath);
-            var list = (IList)Activator.CreateInstance(type, items.Count)!;
-            foreach (var item in items) list.Add(item);
-            return list;
-        }
+        if (type == typeof(AnimationCurve)) return ReadCurve(e);
+        if (typeof(SceneEventBase).IsAssignableFrom(type)) return ReadEvent(e, type);
+        if (typeof(EngineObject).IsAssignableFrom(type)) return ReadObjectReference(e, type);
+        if (type == typeof(Material) && e.ValueKind == JsonValueKind.Object) return ReadInlineMaterial(e);
+        if (AssetKind.IsPlainAsset(type)) return ReadAssetReference(e, type);
+        if (type.IsArray) return ReadItems(e, type, type.GetElementType()!);
+        if (ListItemType(type) is { } itemType) return ReadItems(e, type, itemType);
         if (e.ValueKind == JsonValueKind.String && e.GetString()!.StartsWith(AssetKind.Settings + ":", StringComparison.Ordinal) && !type.IsValueType)
-            return ReadAssetReference(e, type, path, objectPath);
-        if (IsRecord(type) || e.ValueKind == JsonValueKind.Object && e.TryGetProperty("$type", out _)) return ReadRecord(e, type, path, objectPath);
+            return ReadAssetReference(e, type);
+        if (IsRecord(type) || e.ValueKind == JsonValueKind.Object && e.TryGetProperty("$type"u8, out _)) return ReadRecord(e, type);
         throw new ValueException($"fields of type {type.Name} cannot be saved (make it a [Serializable] record)");
     }
 
@@ -74,17 +63,25 @@ public sealed partial class TemplateReader
         _ => e.GetRawText(),
     };
 
+    private readonly record struct EnumInfo(string[] Names, bool Flags);
+
+    // Enum.GetNames copies its array on every call.
+    private static readonly ConcurrentDictionary<Type, EnumInfo> enums = new();
+
     private static object ReadEnum(JsonElement e, Type type)
     {
-        var names = Enum.GetNames(type);
+        var (names, flags) = enums.GetOrAdd(type, static t => new EnumInfo(Enum.GetNames(t), t.IsDefined(typeof(FlagsAttribute), false)));
         if (e.ValueKind != JsonValueKind.String) throw Expected($"a {type.Name} name ({string.Join(", ", names)})", e);
         var s = e.GetString()!;
-        var flags = type.IsDefined(typeof(FlagsAttribute), false);
-        var parts = flags ? s.Split(',', StringSplitOptions.TrimEntries) : [s];
-        foreach (var part in parts)
-            if (Array.IndexOf(names, part) < 0)
-                throw new ValueException($"'{part}' is not a {type.Name} (one of {string.Join(", ", names)})");
+        if (!flags) CheckEnumName(s, type, names);
+        else
+            foreach (var part in s.Split(',', StringSplitOptions.TrimEntries)) CheckEnumName(part, type, names);
         return Enum.Parse(type, s);
+    }
+
+    private static void CheckEnumName(string part, Type type, string[] names)
+    {
+        if (Array.IndexOf(names, part) < 0) throw new ValueException($"'{part}' is not a {type.Name} (one of {string.Join(", ", names)})");
     }
 
     private static object ReadNumber(JsonElement e, Type type)
@@ -119,58 +116,69 @@ public sealed partial class TemplateReader
         return v ?? throw Expected($"a whole number that fits a {type.Name}", e);
     }
 
-    private static float[] Floats(JsonElement e, int count, string form)
+    private static void Floats(JsonElement e, Span<float> into, string form)
     {
-        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != count) throw Expected(form, e);
-        var result = new float[count];
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != into.Length) throw Expected(form, e);
         var i = 0;
         foreach (var item in e.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number) throw Expected(form, e);
-            result[i++] = item.GetSingle();
+            into[i++] = item.GetSingle();
         }
-        return result;
     }
 
-    private List<object?> ReadItems(JsonElement e, Type elementType, string path, string objectPath)
+    // GetGenericArguments copies its array on every call.
+    private static readonly ConcurrentDictionary<Type, Type?> listItemTypes = new();
+
+    /// <summary>T of a List&lt;T&gt;, or null for any other type.</summary>
+    private static Type? ListItemType(Type type) => listItemTypes.GetOrAdd(type,
+        static t => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? t.GetGenericArguments()[0] : null);
+
+    /// <summary>A JSON array as a new <paramref name="listType"/>: an array or a List&lt;T&gt; of <paramref name="elementType"/>.</summary>
+    private IList ReadItems(JsonElement e, Type listType, Type elementType)
     {
         if (e.ValueKind != JsonValueKind.Array) throw Expected($"a list of {elementType.Name}", e);
-        var items = new List<object?>(e.GetArrayLength());
+        var items = listType.IsArray ? Array.CreateInstance(elementType, e.GetArrayLength()) : (IList)Activator.CreateInstance(listType)!;
         var i = 0;
         foreach (var item in e.EnumerateArray())
         {
-            var ipath = JsonLocator.Child(path, i++);
-            try { items.Add(ReadValue(item, elementType, ipath, objectPath)); }
-            catch (ValueException x) { throw new ValueException($"item {i - 1}: {x.Message}", x.JsonPath ?? ipath); }
+            try
+            {
+                var value = ReadValue(item, elementType);
+                if (items.IsFixedSize) items[i] = value;
+                else items.Add(value);
+            }
+            catch (ValueException x) { throw new ValueException($"item {i}: {x.Message}", x.At ?? item); }
+            i++;
         }
         return items;
     }
 
-    private object ReadRecord(JsonElement e, Type type, string path, string objectPath)
+    private object ReadRecord(JsonElement e, Type type)
     {
         if (e.ValueKind != JsonValueKind.Object) throw Expected($"a {type.Name} object", e);
         var actual = type;
-        if (e.TryGetProperty("$type", out var t))
+        if (e.TryGetProperty("$type"u8, out var t))
         {
-            actual = t.ValueKind == JsonValueKind.String ? TypeResolver.Resolve(t.GetString()!, type, out var error) ?? throw new ValueException(error!, JsonLocator.Child(path, "$type"))
-                : throw new ValueException("$type must be a type name", JsonLocator.Child(path, "$type"));
-            if (!IsRecord(actual)) throw new ValueException($"{actual.Name} is not a [Serializable] record", JsonLocator.Child(path, "$type"));
+            actual = t.ValueKind == JsonValueKind.String ? TypeResolver.Resolve(t.GetString()!, type, out var error) ?? throw new ValueException(error!, t)
+                : throw new ValueException("$type must be a type name", t);
+            if (!IsRecord(actual)) throw new ValueException($"{actual.Name} is not a [Serializable] record", t);
         }
         if (actual.IsAbstract || actual.IsInterface) throw new ValueException($"{actual.Name} is abstract; name a concrete type with \"$type\"");
         var record = Construct(actual);
-        var fields = ObjectCloner.SerializedFields(actual);
+        Span<char> buffer = stackalloc char[JsonNames.BufferLength];
         foreach (var p in e.EnumerateObject())
         {
-            if (p.Name == "$type") continue;
-            var ppath = JsonLocator.Child(path, p.Name);
-            var f = Array.Find(fields, x => x.Name == p.Name) ?? throw new ValueException($"{actual.Name} has no saved field '{p.Name}'", ppath);
-            try { f.SetValue(record, ReadValue(p.Value, f.FieldType, ppath, objectPath)); }
-            catch (ValueException x) { throw new ValueException($"{actual.Name}.{f.Name}: {x.Message}", x.JsonPath ?? ppath); }
+            var name = JsonNames.Of(p, buffer);
+            if (name.SequenceEqual("$type")) continue;
+            var f = SavedFields.Find(actual, name) ?? throw new ValueException($"{actual.Name} has no saved field '{p.Name}'", p.Value);
+            try { f.SetValue(record, ReadValue(p.Value, f.FieldType)); }
+            catch (ValueException x) { throw new ValueException($"{actual.Name}.{f.Name}: {x.Message}", x.At ?? p.Value); }
         }
         return record;
     }
 
-    private static AnimationCurve ReadCurve(JsonElement e, string path)
+    private static AnimationCurve ReadCurve(JsonElement e)
     {
         if (e.ValueKind == JsonValueKind.String)
         {
@@ -184,85 +192,83 @@ public sealed partial class TemplateReader
         var keysElement = e;
         if (e.ValueKind == JsonValueKind.Object)
         {
-            if (!e.TryGetProperty("keys", out keysElement)) throw new ValueException("a curve object needs \"keys\"");
-            path = JsonLocator.Child(path, "keys");
+            if (!e.TryGetProperty("keys"u8, out keysElement)) throw new ValueException("a curve object needs \"keys\"");
         }
         if (keysElement.ValueKind != JsonValueKind.Array) throw Expected("a list of curve keys", keysElement);
         var keys = new List<Keyframe>();
-        var i = 0;
         foreach (var k in keysElement.EnumerateArray())
         {
-            var kpath = JsonLocator.Child(path, i++);
             keys.Add(k.ValueKind switch
             {
-                JsonValueKind.Array => KeyFromArray(k, kpath),
-                JsonValueKind.Object => KeyFromObject(k, kpath),
-                _ => throw new ValueException("a key is [time, value] or [time, value, inTangent, outTangent] or an object", kpath),
+                JsonValueKind.Array => KeyFromArray(k),
+                JsonValueKind.Object => KeyFromObject(k),
+                _ => throw new ValueException("a key is [time, value] or [time, value, inTangent, outTangent] or an object", k),
             });
         }
         for (var j = 1; j < keys.Count; j++)
-            if (keys[j].time < keys[j - 1].time) throw new ValueException($"key {j} comes before key {j - 1} in time", JsonLocator.Child(path, j));
+            if (keys[j].time < keys[j - 1].time) throw new ValueException($"key {j} comes before key {j - 1} in time", keysElement[j]);
         return new AnimationCurve(keys.ToArray());
     }
 
-    private static Keyframe KeyFromArray(JsonElement k, string path)
+    private static Keyframe KeyFromArray(JsonElement k)
     {
         var n = k.GetArrayLength();
-        if (n is not (2 or 4)) throw new ValueException("a key is [time, value] or [time, value, inTangent, outTangent]", path);
-        var f = new float[4];
+        if (n is not (2 or 4)) throw new ValueException("a key is [time, value] or [time, value, inTangent, outTangent]", k);
+        Span<float> f = stackalloc float[4];
         var i = 0;
-        foreach (var x in k.EnumerateArray()) f[i++] = CurveNumber(x, path);
+        foreach (var x in k.EnumerateArray()) f[i++] = CurveNumber(x, k);
         return new Keyframe(f[0], f[1], f[2], f[3]);
     }
 
-    private static Keyframe KeyFromObject(JsonElement k, string path)
+    private static Keyframe KeyFromObject(JsonElement k)
     {
         var key = new Keyframe();
         foreach (var p in k.EnumerateObject())
         {
-            var v = CurveNumber(p.Value, JsonLocator.Child(path, p.Name));
-            switch (p.Name)
+            var name = p.Name;
+            var v = CurveNumber(p.Value, p.Value);
+            switch (name)
             {
                 case "time": key.time = v; break;
                 case "value": key.value = v; break;
                 case "inTangent": key.inTangent = v; break;
                 case "outTangent": key.outTangent = v; break;
-                default: throw new ValueException($"unknown key member '{p.Name}' (time, value, inTangent, outTangent)", JsonLocator.Child(path, p.Name));
+                default: throw new ValueException($"unknown key member '{name}' (time, value, inTangent, outTangent)", p.Value);
             }
         }
         return key;
     }
 
-    // Stepped keys have infinite tangents, which JSON can only carry as strings.
-    private static float CurveNumber(JsonElement x, string path)
+    // Stepped keys have infinite tangents, which JSON can only carry as strings. A problem is reported at `at`.
+    private static float CurveNumber(JsonElement x, JsonElement at)
     {
         if (x.ValueKind == JsonValueKind.Number) return x.GetSingle();
         if (x.ValueKind == JsonValueKind.String && x.GetString() is "Infinity" or "-Infinity") return x.GetString() == "Infinity" ? float.PositiveInfinity : float.NegativeInfinity;
-        throw new ValueException($"expected a number, found {x.GetRawText()}", path);
+        throw new ValueException($"expected a number, found {x.GetRawText()}", at);
     }
 
-    private Material ReadInlineMaterial(JsonElement e, string path, string objectPath)
+    private Material ReadInlineMaterial(JsonElement e)
     {
         var m = new Material();
         foreach (var p in e.EnumerateObject())
         {
-            var ppath = JsonLocator.Child(path, p.Name);
-            switch (p.Name)
+            var name = p.Name;
+            switch (name)
             {
-                case "name": m.name = (string)ReadValue(p.Value, typeof(string), ppath, objectPath)!; break;
-                case "shader": m.Shader = (string)ReadValue(p.Value, typeof(string), ppath, objectPath)!; break;
-                case "color": m.color = (Color)ReadValue(p.Value, typeof(Color), ppath, objectPath)!; break;
-                case "texture": m.mainTexture = (Texture2D?)ReadValue(p.Value, typeof(Texture2D), ppath, objectPath); break;
-                case "transparent": m.transparent = (bool)ReadValue(p.Value, typeof(bool), ppath, objectPath)!; break;
+                case "name": m.name = (string)ReadValue(p.Value, typeof(string))!; break;
+                case "shader": m.Shader = (string)ReadValue(p.Value, typeof(string))!; break;
+                case "color": m.color = (Color)ReadValue(p.Value, typeof(Color))!; break;
+                case "texture": m.mainTexture = (Texture2D?)ReadValue(p.Value, typeof(Texture2D)); break;
+                case "transparent": m.transparent = (bool)ReadValue(p.Value, typeof(bool))!; break;
                 case "floats":
                     if (p.Value.ValueKind != JsonValueKind.Object) throw Expected("an object of property names and numbers", p.Value);
-                    foreach (var f in p.Value.EnumerateObject()) m.SetFloat(f.Name, (float)ReadValue(f.Value, typeof(float), JsonLocator.Child(ppath, f.Name), objectPath)!);
+                    foreach (var f in p.Value.EnumerateObject()) m.SetFloat(f.Name, (float)ReadValue(f.Value, typeof(float))!);
                     break;
                 case "colors":
                     if (p.Value.ValueKind != JsonValueKind.Object) throw Expected("an object of property names and colours", p.Value);
-                    foreach (var c in p.Value.EnumerateObject()) m.SetColor(c.Name, (Color)ReadValue(c.Value, typeof(Color), JsonLocator.Child(ppath, c.Name), objectPath)!);
+                    foreach (var c in p.Value.EnumerateObject()) m.SetColor(c.Name, (Color)ReadValue(c.Value, typeof(Color))!);
                     break;
-                default: throw new ValueException($"unknown material member '{p.Name}' (name, shader, color, texture, transparent, floats, colors)", ppath);
+                default: throw new ValueException($"unknown material member '{name}' (name, shader, color, texture, transparent, floats, colors)", p.Value);
             }
         }
         return m;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text;
@@ -25,7 +26,7 @@ public sealed partial class TemplateReader
     private readonly List<PendingFields> pending = new();
     private GameObject root = null!;
 
-    private readonly record struct PendingFields(object Target, JsonElement Fields, string JsonPath, string ObjectPath);
+    private readonly record struct PendingFields(object Target, JsonElement Fields, ObjectLocation Where);
 
     private TemplateReader(string file, byte[] utf8, ResourceStore? store, Action<GameObject>? onBuilt)
     {
@@ -57,20 +58,24 @@ public sealed partial class TemplateReader
     {
         if (utf8.AsSpan().StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
         var reader = new TemplateReader(file, utf8, store, null);
-        try
-        {
-            using var doc = JsonDocument.Parse(utf8, DocumentOptions);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ValueException("a material must be a JSON object", "$");
-            return reader.ReadInlineMaterial(doc.RootElement, "$", "");
-        }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(utf8, DocumentOptions); }
         catch (JsonException e)
         {
             throw new TemplateException(JsonErrors.Problem(file, e), e);
         }
-        catch (ValueException e)
+        using (doc)
         {
-            reader.Problem(e.JsonPath ?? "$", "", e.Message);
-            throw reader.Fail();
+            try
+            {
+                if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ValueException("a material must be a JSON object");
+                return reader.ReadInlineMaterial(doc.RootElement);
+            }
+            catch (ValueException e)
+            {
+                reader.Problem(e.At ?? doc.RootElement, ObjectLocation.File, e.Message);
+                throw reader.Fail();
+            }
         }
     }
 
@@ -88,15 +93,15 @@ public sealed partial class TemplateReader
             var top = doc.RootElement;
             if (top.ValueKind != JsonValueKind.Object)
             {
-                Problem("$", "", "a template must be a JSON object");
+                Problem(top, ObjectLocation.File, "a template must be a JSON object");
                 throw Fail();
             }
             guid = ReadGuid(top);
-            root = BuildObject(top, "$", null, isRoot: true);
+            root = BuildObject(top, null, isRoot: true);
             // Fields are still read after problems in the tree, so one run reports everything.
             TemplateInfo.Set(root, new TemplateInfo(file, guid));
             if (problems.Count == 0) onBuilt?.Invoke(root);
-            foreach (var p in pending) FillFields(p.Target, p.Fields, p.JsonPath, p.ObjectPath);
+            foreach (var p in pending) FillFields(p.Target, p.Fields, p.Where);
             if (problems.Count > 0) throw Fail();
             return root;
         }
@@ -104,112 +109,98 @@ public sealed partial class TemplateReader
 
     private string? ReadGuid(JsonElement top)
     {
-        if (!top.TryGetProperty("guid", out var g)) return null;
+        if (!top.TryGetProperty("guid"u8, out var g)) return null;
         var s = g.ValueKind == JsonValueKind.String ? g.GetString() : null;
-        if (!ContentGuid.IsValid(s)) Problem("$.guid", "", $"guid must be {ContentGuid.Length} hex digits, not {g.GetRawText()}");
+        if (!ContentGuid.IsValid(s)) Problem(g, ObjectLocation.File, $"guid must be {ContentGuid.Length} hex digits, not {g.GetRawText()}");
         return s;
     }
 
-    private TemplateException Fail() => new(problems.ToArray());
-
-    private void Problem(string jsonPath, string objectPath, string reason)
+    private GameObject BuildObject(JsonElement e, GameObject? parent, bool isRoot)
     {
-        var (line, column) = JsonLocator.Locate(utf8, jsonPath);
-        problems.Add(new TemplateProblem(file, jsonPath, objectPath, reason) { Line = line, Column = column });
-    }
-
-    private GameObject BuildObject(JsonElement e, string path, GameObject? parent, bool isRoot)
-    {
-        var objectPath = parent is null ? ObjectPaths.Root : ChildPath(parent, e);
+        var named = e.TryGetProperty("name"u8, out var n) && n.ValueKind == JsonValueKind.String;
+        var name = named ? n.GetString()! : isRoot ? Path.GetFileNameWithoutExtension(file) : "GameObject";
+        var where = parent is null ? ObjectLocation.Root : ObjectLocation.Child(parent, named ? name : "GameObject");
+        var keys = isRoot ? rootKeys : childKeys;
         foreach (var p in e.EnumerateObject())
-            if (Array.IndexOf(isRoot ? rootKeys : childKeys, p.Name) < 0)
-                Problem(JsonLocator.Child(path, p.Name), objectPath, $"unknown member '{p.Name}' of an object (expected one of {string.Join(", ", isRoot ? rootKeys : childKeys)})");
-
-        var name = e.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : isRoot ? Path.GetFileNameWithoutExtension(file) : "GameObject";
-        if (n.ValueKind is not (JsonValueKind.Undefined or JsonValueKind.String)) Problem(JsonLocator.Child(path, "name"), objectPath, "name must be a string");
+            if (!JsonNames.IsOneOf(p, keys))
+                Problem(p.Value, where, $"unknown member '{p.Name}' of an object (expected one of {string.Join(", ", keys)})");
+        if (n.ValueKind is not (JsonValueKind.Undefined or JsonValueKind.String)) Problem(n, where, "name must be a string");
 
         GameObject go;
-        if (!isRoot && e.TryGetProperty("template", out var tpl))
+        if (!isRoot && e.TryGetProperty("template"u8, out var tpl))
         {
-            go = InstantiateNested(tpl, JsonLocator.Child(path, "template"), objectPath, parent!) ?? GameObject.CreateDetached(name);
-            if (n.ValueKind == JsonValueKind.String) go.Name = name;
+            go = InstantiateNested(tpl, where, parent!) ?? GameObject.CreateDetached(name);
+            if (named) go.Name = name;
         }
-        else go = GameObject.CreateDetached(name, CreateTransform(e, path, objectPath));
+        else go = GameObject.CreateDetached(name, CreateTransform(e, where));
 
         if (parent is not null && go.Transform.Parent is null) go.Transform.SetParent(parent.Transform, false);
-        ReadObjectFlags(go, e, path, objectPath);
-        if (e.TryGetProperty("transform", out var tr)) ReadTransformFields(go.Transform, tr, JsonLocator.Child(path, "transform"), objectPath);
-        if (e.TryGetProperty("components", out var comps)) ReadComponents(go, comps, JsonLocator.Child(path, "components"), objectPath);
-        if (e.TryGetProperty("children", out var children))
+        ReadObjectFlags(go, e, where);
+        if (e.TryGetProperty("transform"u8, out var tr)) ReadTransformFields(go.Transform, tr, where);
+        if (e.TryGetProperty("components"u8, out var comps)) ReadComponents(go, comps, where);
+        if (e.TryGetProperty("children"u8, out var children))
         {
-            var cpath = JsonLocator.Child(path, "children");
-            if (children.ValueKind != JsonValueKind.Array) Problem(cpath, objectPath, "children must be an array of objects");
+            if (children.ValueKind != JsonValueKind.Array) Problem(children, where, "children must be an array of objects");
             else
             {
-                var i = 0;
                 foreach (var c in children.EnumerateArray())
                 {
-                    var itemPath = JsonLocator.Child(cpath, i++);
-                    if (c.ValueKind != JsonValueKind.Object) Problem(itemPath, objectPath, "a child must be an object");
-                    else BuildObject(c, itemPath, go, isRoot: false);
+                    if (c.ValueKind != JsonValueKind.Object) Problem(c, where, "a child must be an object");
+                    else BuildObject(c, go, isRoot: false);
                 }
             }
         }
         return go;
     }
 
-    private string ChildPath(GameObject parent, JsonElement e)
+    private void ReadObjectFlags(GameObject go, JsonElement e, ObjectLocation where)
     {
-        var name = e.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "GameObject";
-        var parentPath = ObjectPaths.PathOf(parent.Transform.Root.GameObject, parent) ?? parent.Name;
-        return parentPath == ObjectPaths.Root ? name : parentPath + "/" + name;
-    }
-
-    private void ReadObjectFlags(GameObject go, JsonElement e, string path, string objectPath)
-    {
-        if (e.TryGetProperty("active", out var a))
+        if (e.TryGetProperty("active"u8, out var a))
         {
             if (a.ValueKind is JsonValueKind.True or JsonValueKind.False) go.SetActiveSelfRaw(a.GetBoolean());
-            else Problem(JsonLocator.Child(path, "active"), objectPath, "active must be true or false");
+            else Problem(a, where, "active must be true or false");
         }
-        if (e.TryGetProperty("tag", out var t))
+        if (e.TryGetProperty("tag"u8, out var t))
         {
             if (t.ValueKind == JsonValueKind.String) go.Tag = t.GetString()!;
-            else Problem(JsonLocator.Child(path, "tag"), objectPath, "tag must be a string");
+            else Problem(t, where, "tag must be a string");
         }
-        if (e.TryGetProperty("layer", out var l))
+        if (e.TryGetProperty("layer"u8, out var l))
         {
             if (l.ValueKind == JsonValueKind.Number && l.TryGetInt32(out var layer) && layer is >= 0 and < 32) go.Layer = layer;
-            else Problem(JsonLocator.Child(path, "layer"), objectPath, "layer must be a whole number 0..31");
+            else Problem(l, where, "layer must be a whole number 0..31");
         }
     }
 
-    private GameObject? InstantiateNested(JsonElement tpl, string path, string objectPath, GameObject parent)
+    private GameObject? InstantiateNested(JsonElement tpl, ObjectLocation where, GameObject parent)
     {
         if (tpl.ValueKind != JsonValueKind.String)
         {
-            Problem(path, objectPath, "template must be a resource path string");
+            Problem(tpl, where, "template must be a resource path string");
             return null;
         }
         var reference = tpl.GetString()!;
         var resourcePath = AssetKind.TrySplit(reference, out var kind, out var p) && kind == AssetKind.Template ? p : reference;
-        if (LoadAsset(resourcePath, typeof(GameObject), path, objectPath, complete: true) is not GameObject source) return null;
+        if (TryLoadAsset(resourcePath, typeof(GameObject), complete: true, out var error) is not GameObject source)
+        {
+            Problem(tpl, where, error);
+            return null;
+        }
         return ObjectCloner.Instantiate(source, parent.Transform, false, null, null);
     }
 
-    private Transform? CreateTransform(JsonElement e, string path, string objectPath)
+    private Transform? CreateTransform(JsonElement e, ObjectLocation where)
     {
-        if (!e.TryGetProperty("transform", out var tr) || tr.ValueKind != JsonValueKind.Object || !tr.TryGetProperty("type", out var typeName)) return null;
-        var tpath = JsonLocator.Child(JsonLocator.Child(path, "transform"), "type");
+        if (!e.TryGetProperty("transform"u8, out var tr) || tr.ValueKind != JsonValueKind.Object || !tr.TryGetProperty("type"u8, out var typeName)) return null;
         if (typeName.ValueKind != JsonValueKind.String)
         {
-            Problem(tpath, objectPath, "the transform type must be a string");
+            Problem(typeName, where, "the transform type must be a string");
             return null;
         }
         var type = TypeResolver.Resolve(typeName.GetString()!, typeof(Transform), out var error);
         if (type is null || type.IsAbstract)
         {
-            Problem(tpath, objectPath, error ?? $"{type!.Name} is abstract");
+            Problem(typeName, where, error ?? $"{type!.Name} is abstract");
             return null;
         }
         return (Transform)Construct(type);
@@ -222,26 +213,29 @@ public sealed partial class TemplateReader
         ["scale"] = "localScale",
     };
 
-    private void ReadTransformFields(Transform t, JsonElement tr, string path, string objectPath)
+    private static readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> transformAliasLookup =
+        transformAliases.GetAlternateLookup<ReadOnlySpan<char>>();
+
+    private void ReadTransformFields(Transform t, JsonElement tr, ObjectLocation where)
     {
         if (tr.ValueKind != JsonValueKind.Object)
         {
-            Problem(path, objectPath, "transform must be an object");
+            Problem(tr, where, "transform must be an object");
             return;
         }
-        var fields = ObjectCloner.SerializedFields(t.GetType());
+        var type = t.GetType();
+        Span<char> buffer = stackalloc char[JsonNames.BufferLength];
         foreach (var p in tr.EnumerateObject())
         {
-            if (p.Name == "type") continue;
-            var fieldName = transformAliases.GetValueOrDefault(p.Name, p.Name);
-            var f = Array.Find(fields, x => x.Name == fieldName);
-            var ppath = JsonLocator.Child(path, p.Name);
+            var name = JsonNames.Of(p, buffer);
+            if (name.SequenceEqual("type")) continue;
+            var f = SavedFields.Find(type, transformAliasLookup.TryGetValue(name, out var fieldName) ? fieldName : name);
             if (f is null)
             {
-                Problem(ppath, objectPath, $"unknown transform member '{p.Name}' of {t.GetType().Name} (expected position, rotation, scale{FieldList(fields, transformAliases.Values)})");
+                Problem(p.Value, where, $"unknown transform member '{p.Name}' of {type.Name} (expected position, rotation, scale{FieldList(SavedFields.Of(type), transformAliases.Values)})");
                 continue;
             }
-            SetField(t, f, p.Value, ppath, objectPath);
+            SetField(t, f, p.Value, where);
         }
         t.InvalidateAfterLoad();
     }
@@ -252,84 +246,81 @@ public sealed partial class TemplateReader
         return names.Length == 0 ? "" : ", " + string.Join(", ", names);
     }
 
-    private void ReadComponents(GameObject go, JsonElement comps, string path, string objectPath)
+    private void ReadComponents(GameObject go, JsonElement comps, ObjectLocation where)
     {
         if (comps.ValueKind != JsonValueKind.Array)
         {
-            Problem(path, objectPath, "components must be an array");
+            Problem(comps, where, "components must be an array");
             return;
         }
-        var i = 0;
         foreach (var c in comps.EnumerateArray())
         {
-            var cpath = JsonLocator.Child(path, i++);
-            if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
+            if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type"u8, out var typeName) || typeName.ValueKind != JsonValueKind.String)
             {
-                Problem(cpath, objectPath, "a component must be an object with a \"type\" string");
+                Problem(c, where, "a component must be an object with a \"type\" string");
                 continue;
             }
             foreach (var p in c.EnumerateObject())
-                if (p.Name is not ("type" or "fields"))
-                    Problem(JsonLocator.Child(cpath, p.Name), objectPath, $"unknown member '{p.Name}' of a component (fields go inside \"fields\")");
+                if (!p.NameEquals("type"u8) && !p.NameEquals("fields"u8))
+                    Problem(p.Value, where, $"unknown member '{p.Name}' of a component (fields go inside \"fields\")");
             var type = TypeResolver.Resolve(typeName.GetString()!, typeof(Component), out var error);
             if (type is not null && typeof(Transform).IsAssignableFrom(type)) error = "the transform is given by \"transform\", not as a component";
             else if (type is not null && type.IsAbstract) error = $"{type.Name} is abstract";
             if (error is not null)
             {
-                Problem(JsonLocator.Child(cpath, "type"), objectPath, error);
+                Problem(typeName, where, error);
                 continue;
             }
             Component component;
             try { component = (Component)Construct(type!); }
             catch (Exception e)
             {
-                Problem(JsonLocator.Child(cpath, "type"), objectPath, $"creating {type!.Name} failed: {e.InnerException?.Message ?? e.Message}");
+                Problem(typeName, where, $"creating {type!.Name} failed: {e.InnerException?.Message ?? e.Message}");
                 continue;
             }
             go.AddComponent(component);
-            if (c.TryGetProperty("fields", out var fields))
+            if (c.TryGetProperty("fields"u8, out var fields))
             {
-                var compPath = $"{objectPath}:{type!.Name}";
-                if (fields.ValueKind != JsonValueKind.Object) Problem(JsonLocator.Child(cpath, "fields"), compPath, "fields must be an object");
-                else pending.Add(new PendingFields(component, fields, JsonLocator.Child(cpath, "fields"), compPath));
+                var componentWhere = where.WithComponent(type!);
+                if (fields.ValueKind != JsonValueKind.Object) Problem(fields, componentWhere, "fields must be an object");
+                else pending.Add(new PendingFields(component, fields, componentWhere));
             }
         }
     }
+
+    private static readonly ConcurrentDictionary<Type, ConstructorInfo?> constructors = new();
 
     /// <summary>Creates an object the way a clone is created: no constructor arguments, field initialisers run.</summary>
     internal static object Construct(Type type)
     {
-        var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var ctor = constructors.GetOrAdd(type, static t => t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
         if (ctor is not null) return ctor.Invoke(null);
         return RuntimeHelpers.GetUninitializedObject(type);
     }
 
-    private void FillFields(object target, JsonElement fields, string path, string objectPath)
+    private void FillFields(object target, JsonElement fields, ObjectLocation where)
     {
-        var all = ObjectCloner.SerializedFields(target.GetType());
+        var type = target.GetType();
+        Span<char> buffer = stackalloc char[JsonNames.BufferLength];
         foreach (var p in fields.EnumerateObject())
         {
-            var ppath = JsonLocator.Child(path, p.Name);
-            if (p.Name == "$type") continue;
-            var f = Array.Find(all, x => x.Name == p.Name);
-            if (f is null)
-            {
-                Problem(ppath, objectPath, $"{target.GetType().Name} has no saved field '{p.Name}'");
-                continue;
-            }
-            SetField(target, f, p.Value, ppath, objectPath);
+            var name = JsonNames.Of(p, buffer);
+            if (name.SequenceEqual("$type")) continue;
+            var f = SavedFields.Find(type, name);
+            if (f is null) Problem(p.Value, where, $"{type.Name} has no saved field '{p.Name}'");
+            else SetField(target, f, p.Value, where);
         }
     }
 
-    private void SetField(object target, FieldInfo f, JsonElement value, string path, string objectPath)
+    private void SetField(object target, FieldInfo f, JsonElement value, ObjectLocation where)
     {
-        try { f.SetValue(target, ReadValue(value, f.FieldType, path, objectPath)); }
-        catch (ValueException e) { Problem(e.JsonPath ?? path, objectPath, $"field '{f.Name}': {e.Message}"); }
+        try { f.SetValue(target, ReadValue(value, f.FieldType)); }
+        catch (ValueException e) { Problem(e.At ?? value, where, $"field '{f.Name}': {e.Message}"); }
     }
 
-    /// <summary>A value that does not fit its field; <see cref="JsonPath"/> points inside the value when known.</summary>
-    private sealed class ValueException(string message, string? jsonPath = null) : Exception(message)
+    /// <summary>A value that does not fit its field; <see cref="At"/> is the part of it at fault when known.</summary>
+    private sealed class ValueException(string message, JsonElement? at = null) : Exception(message)
     {
-        public string? JsonPath { get; } = jsonPath;
+        public JsonElement? At { get; } = at;
     }
 }

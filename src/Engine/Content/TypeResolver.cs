@@ -56,30 +56,41 @@ public static class TypeResolver
         }
         Dictionary<string, List<Type>> shortNames;
         Dictionary<string, Type> fullNames;
-        string[] exact, trees;
         lock (gate)
         {
             Build();
             shortNames = byShortName!;
             fullNames = byFullName!;
-            exact = exactNamespaces.ToArray();
-            trees = namespaceTrees.ToArray();
         }
 
+        // Every component and typed reference of a template comes through here: nothing is allocated unless it fails.
         Type? found = null;
         if (fullNames.TryGetValue(name, out var full) || fullNames.TryGetValue(name.Replace('+', '.'), out full)) found = full;
         else if (shortNames.TryGetValue(name.Replace('+', '.'), out var candidates))
         {
-            var fitting = candidates.FindAll(baseType.IsAssignableFrom);
-            if (fitting.Count > 1)
+            var fits = 0;
+            foreach (var t in candidates)
             {
+                if (!baseType.IsAssignableFrom(t)) continue;
+                found ??= t;
+                fits++;
+            }
+            if (fits > 1)
+            {
+                var fitting = candidates.FindAll(baseType.IsAssignableFrom);
                 error = $"type name '{name}' is ambiguous: {string.Join(", ", fitting.ConvertAll(t => t.FullName))}; use the full name";
                 return null;
             }
-            found = fitting.Count == 1 ? fitting[0] : candidates[0];
+            found ??= candidates[0];
         }
         if (found is null)
         {
+            string[] exact, trees;
+            lock (gate)
+            {
+                exact = exactNamespaces.ToArray();
+                trees = namespaceTrees.ToArray();
+            }
             error = $"unknown type '{name}' (short names are looked up in {string.Join(", ", exact.Concat(trees.Select(t => t + ".*")))}; other types need their full name)";
             return null;
         }
