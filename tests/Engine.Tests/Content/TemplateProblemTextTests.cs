@@ -104,4 +104,20 @@ public class TemplateProblemTextTests
         var e = Assert.Throws<TemplateException>(() => TemplateReader.Read(json, "Levels/Bad.lvl", ContentFixtures.GoodStore()));
         Assert.Equal(expected, e.Problems.Select(p => p.ToString()).ToArray());
     }
+
+    [Fact]
+    public void UnknownMembersOfASettingsAssetReadWordForWord()
+    {
+        const string json = """
+            { "guid": "6e8ab29595534dddba684b65cc855109", "type": "Quillmark.Engine.Tests.Content.TestTuning",
+              "data": {}, "extra": 1, "a b": [2] }
+            """;
+        var e = Assert.Throws<TemplateException>(() => SettingsReader.Read(System.Text.Encoding.UTF8.GetBytes(json), "Settings/Bad.asset", typeof(TestTuning), out _));
+        Assert.Equal(
+            [
+                "Settings/Bad.asset: $.extra, line 2:15: unknown member 'extra' (guid, type, data)",
+                "Settings/Bad.asset: $['a b'], line 2:27: unknown member 'a b' (guid, type, data)",
+            ],
+            e.Problems.Select(p => p.ToString()).ToArray());
+    }
 }
