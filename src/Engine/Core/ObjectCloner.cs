@@ -13,6 +13,10 @@ namespace Quillmark.Engine;
 internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    // Reflection answers per type: a template copy asks them for every component and saved value.
+    private static readonly ConcurrentDictionary<Type, ConstructorInfo?> constructorCache = new();
+    private static readonly ConcurrentDictionary<Type, ConstructorInfo> listConstructorCache = new();
+    private static readonly ConcurrentDictionary<Type, bool> plainRecordCache = new();
 
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
         where T : EngineObject
@@ -88,7 +92,8 @@ internal static class ObjectCloner
     private static void RunConstructor(object o)
     {
         // Field initialisers and constructors still run, so unsaved state starts as a fresh component's does.
-        var ctor = o.GetType().GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var ctor = constructorCache.GetOrAdd(o.GetType(),
+            static t => t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
         ctor?.Invoke(o, null);
     }
 
@@ -133,7 +138,8 @@ internal static class ObjectCloner
         }
         if (v is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+            var ctor = listConstructorCache.GetOrAdd(type, static t => t.GetConstructor([typeof(int)])!);
+            var copy = (IList)ctor.Invoke([list.Count]);
             foreach (var item in list) copy.Add(CopyValue(item, map));
             return copy;
         }
@@ -156,6 +162,6 @@ internal static class ObjectCloner
     }
 
     /// <summary>Serializable plain records (not engine objects) are deep-copied field by field.</summary>
-    private static bool IsPlainRecord(Type t) => t.IsDefined(typeof(SerializableAttribute), false) && !typeof(EngineObject).IsAssignableFrom(t)
-        && t.Namespace != "System.Numerics";
+    private static bool IsPlainRecord(Type t) => plainRecordCache.GetOrAdd(t, static t =>
+        t.IsDefined(typeof(SerializableAttribute), false) && !typeof(EngineObject).IsAssignableFrom(t) && t.Namespace != "System.Numerics");
 }
