@@ -29,14 +29,14 @@ public static partial class IconRasterizer
         IconStyle.Glint(c, 28, 52, 2.5f, 0.8f);
     }
 
+    // Face, shade and rim of the chest's wood and metal, closed and open alike.
+    private static readonly (VectorColor Face, VectorColor Shade, VectorColor Rim) ChestWood = (Hex("#C97A3A"), Hex("#9A5322"), Hex("#5C2F10"));
+    private static readonly (VectorColor Face, VectorColor Shade, VectorColor Rim) ChestGold = (IconPalette.Gold, Hex("#E49A1A"), Hex("#8A4B00"));
+
     private static void Chest(VectorCanvas c)
     {
-        var woodRim = Hex("#5C2F10");
-        var wood = Hex("#C97A3A");
-        var woodShade = Hex("#9A5322");
-        var gold = IconPalette.Gold;
-        var goldShade = Hex("#E49A1A");
-        var goldRim = Hex("#8A4B00");
+        var (wood, woodShade, woodRim) = ChestWood;
+        var (gold, goldShade, goldRim) = ChestGold;
 
         var body = VectorPath.RoundedRect(10, 48, 80, 42, 7);
         IconStyle.Chunky(c, body, wood, woodShade, woodRim, 6f);
@@ -67,12 +67,8 @@ public static partial class IconRasterizer
     // The chest after it pops: the lid swung back and up, gold heaped in the opening.
     private static void ChestOpen(VectorCanvas c)
     {
-        var woodRim = Hex("#5C2F10");
-        var wood = Hex("#C97A3A");
-        var woodShade = Hex("#9A5322");
-        var gold = IconPalette.Gold;
-        var goldShade = Hex("#E49A1A");
-        var goldRim = Hex("#8A4B00");
+        var (wood, woodShade, woodRim) = ChestWood;
+        var (gold, goldShade, goldRim) = ChestGold;
 
         // The lid seen from inside, behind everything else.
         var lid = new VectorPath()
