@@ -64,17 +64,17 @@ public static partial class MusicSynth
         {
             int bar = chord * 2 * FramesPerBar;
             var (root, walk) = BassChords[chord];
-            Pluck(mix, bar, Pitch(root), 0.5, 0, Bass, gate: FramesPerBeat * 3);
-            Pluck(mix, bar + FramesPerBar, Pitch(root), 0.45, 0, Bass, gate: FramesPerBeat * 2);
-            Pluck(mix, bar + FramesPerBar + FramesPerBeat * 5 / 2, Pitch(walk), 0.38, 0, Bass, gate: FramesPerBeat * 3 / 2);
+            Pluck(mix, bar, Pitch(root), 0.36, 0, Bass, gate: FramesPerBeat * 3);
+            Pluck(mix, bar + FramesPerBar, Pitch(root), 0.32, 0, Bass, gate: FramesPerBeat * 2);
+            Pluck(mix, bar + FramesPerBar + FramesPerBeat * 5 / 2, Pitch(walk), 0.27, 0, Bass, gate: FramesPerBeat * 3 / 2);
         }
         foreach (var (bar, beat, note) in Melody)
         {
             int start = bar * FramesPerBar + (int)(beat * FramesPerBeat);
             Pluck(mix, start, Pitch(note), 0.3, 0.1, Bell);
             // Two softer, duller echoes, answering from the other side.
-            Pluck(mix, start + EchoDelay, Pitch(note), 0.09, -0.5, Bell, brightness: 0.5);
-            Pluck(mix, start + 2 * EchoDelay, Pitch(note), 0.03, 0.4, Bell, brightness: 0.3);
+            Pluck(mix, start + EchoDelay, Pitch(note), 0.09, -0.5, Echo, brightness: 0.5);
+            Pluck(mix, start + 2 * EchoDelay, Pitch(note), 0.03, 0.4, Echo, brightness: 0.3);
         }
     }
 

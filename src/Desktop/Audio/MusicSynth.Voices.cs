@@ -9,9 +9,11 @@ public static partial class MusicSynth
     /// <summary>How a plucked voice sounds: its overtones (2nd, 3rd), how fast it dies away and how long it may ring.</summary>
     private readonly record struct Timbre(double Second, double Third, double DecaySeconds, double AttackSeconds);
 
-    // Harp-like, short: the arpeggio. Bell-like, longer and purer: the tune. Round and gated: the bass.
+    // Harp-like, short: the arpeggio. Bell-like, longer and purer: the tune, whose echoes fade sooner. Round and
+    // gated: the bass.
     private static readonly Timbre Harp = new(0.42, 0.14, 0.42, 0.004);
     private static readonly Timbre Bell = new(0.22, 0.07, 0.95, 0.003);
+    private static readonly Timbre Echo = Bell with { DecaySeconds = 0.6 };
     private static readonly Timbre Bass = new(0.28, 0.08, 1.3, 0.012);
 
     private const int PadAttack = SampleRate * 9 / 10, PadRelease = SampleRate * 16 / 10, PluckFade = SampleRate * 8 / 100;
@@ -47,7 +49,7 @@ public static partial class MusicSynth
     private static void Pluck(Loop mix, int start, double freq, double amp, double pan, Timbre timbre, double brightness = 1,
         int gate = int.MaxValue)
     {
-        // Rings until about −54 dB below the loudest note (and no longer than five decay times).
+        // Rings until it is some 54 dB under the tune's loudest notes (and for five decay times at most).
         double rings = timbre.DecaySeconds * Math.Clamp(Math.Log(amp / 0.0006), 1, 5);
         int length = Math.Min(Frames(rings), gate == int.MaxValue ? int.MaxValue : gate + PluckFade);
         int attack = Math.Max(1, Frames(timbre.AttackSeconds));

@@ -57,8 +57,6 @@ public static partial class MusicSynth
         public readonly float[] Left = new float[frames];
         public readonly float[] Right = new float[frames];
 
-        public int Frames => Left.Length;
-
         /// <summary>Where the note frame <paramref name="k"/> of a note starting at <paramref name="start"/> lands.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public int Wrap(int start, int k)
