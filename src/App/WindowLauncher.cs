@@ -8,8 +8,8 @@ using Quillmark.Game;
 namespace Quillmark.App;
 
 /// <summary>
-/// The game in the desktop window, with the synthesised sounds behind the haptics, played at the player's effects
-/// volume and silenced in the background when the player chose that.
+/// The game in the desktop window, with the synthesised sounds behind the haptics and the background music, played at
+/// the player's volumes and silenced in the background when the player chose that.
 /// </summary>
 public static class WindowLauncher
 {
@@ -26,12 +26,10 @@ public static class WindowLauncher
                 var sounds = audio = new DesktopAudio(loggerFactory.CreateLogger<DesktopAudio>());
                 sounds.Initialize();
                 var host = new GameHost(window.Platform, window.Input, TimeProvider.System, loggerFactory) { Preferences = prefs };
+                // Once a frame the music refills its stream.
+                host.AddSystem(FramePhase.Draw, sounds);
                 session = GameBootstrap.Start(host, start with { PlaySound = name => sounds.Play(SoundFor(name)) });
-                level = new SoundLevel(session.Audio, host.Application, (volume, muted) =>
-                {
-                    sounds.Volume = volume;
-                    sounds.Muted = muted;
-                });
+                level = new SoundLevel(session.Audio, host.Application, mix => sounds.Mix = mix);
                 return host;
             }, new WindowedGameOptions
             {

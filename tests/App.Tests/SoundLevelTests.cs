@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging.Abstractions;
+using Quillmark.Desktop.Audio;
 using Quillmark.Engine;
 using Quillmark.Engine.Prefs;
 using Quillmark.Engine.UI;
@@ -12,7 +13,8 @@ namespace Quillmark.App.Tests;
 public class SoundLevelTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "quillmark-sound-" + Guid.NewGuid().ToString("N"));
-    private readonly List<(float Volume, bool Muted)> applied = new();
+    private const float Gain = SoundLevel.MusicGain;
+    private readonly List<SoundMix> applied = new();
 
     public void Dispose()
     {
@@ -25,9 +27,9 @@ public class SoundLevelTests : IDisposable
         var prefs = new FilePreferences(dir, NullLogger.Instance);
         using (var host = new HeadlessHost(1080, 1920, TimeProvider.System, NullLoggerFactory.Instance) { Preferences = prefs })
         using (var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir }))
-        using (var level = new SoundLevel(session.Audio, host.Application, (v, m) => applied.Add((v, m))))
+        using (var level = new SoundLevel(session.Audio, host.Application, applied.Add))
         {
-            Assert.Equal([(1f, false)], applied);
+            Assert.Equal([new SoundMix(1f, Gain, false)], applied);
             var popup = host.Scene.FindFirst<SettingsPopup>(includeInactive: true)!;
             // The opening fade holds the input until the first screen stands.
             var fade = host.Scene.FindFirst<Fade>(includeInactive: true)!;
@@ -36,18 +38,21 @@ public class SoundLevelTests : IDisposable
             popup.ShowPopup();
             host.RunFrames(40);
 
-            var slider = ((RectTransform)popup.effectsSlider!.Transform).GetWorldRect();
-            host.Script.Tap(new(slider.XMin + slider.Width * 0.3f, slider.Center.Y));
-            host.RunScript();
-            Assert.Equal(0.3f, applied[^1].Volume, 0.01f);
+            TapSlider(host, popup.effectsSlider!, 0.3f);
+            Assert.Equal(0.3f, applied[^1].Effects, 0.01f);
+            Assert.Equal(Gain, applied[^1].Music);
             Assert.False(applied[^1].Muted);
+            // Each slider moves its own sound only.
+            TapSlider(host, popup.musicSlider!, 0.6f);
+            Assert.Equal(0.6f * Gain, applied[^1].Music, 0.01f);
+            Assert.Equal(0.3f, applied[^1].Effects, 0.01f);
 
             host.Application.RaiseFocusChanged(false);
-            Assert.True(level.Muted);
-            Assert.Equal(0.3f, level.Volume, 0.01f);
+            Assert.True(level.Mix.Muted);
+            Assert.Equal(0.3f, level.Mix.Effects, 0.01f);
             // Turning the setting off gives the sound back while the window is still in the background.
             Tap(host, popup.muteButton!.GameObject);
-            Assert.Equal((level.Volume, false), applied[^1]);
+            Assert.Equal(level.Mix with { Muted = false }, applied[^1]);
             host.Application.RaiseFocusChanged(true);
             host.Application.RaiseFocusChanged(false);
             Assert.False(applied[^1].Muted);
@@ -59,11 +64,12 @@ public class SoundLevelTests : IDisposable
         next.HeadlessPlatform.IsFocused = false;
         using var nextSession = GameBootstrap.Start(next, new GameStartOptions { DataDirectory = dir });
         applied.Clear();
-        using var nextLevel = new SoundLevel(nextSession.Audio, next.Application, (v, m) => applied.Add((v, m)));
+        using var nextLevel = new SoundLevel(nextSession.Audio, next.Application, applied.Add);
         Assert.False(nextSession.Audio.MuteInBackground.CurrentValue);
-        Assert.Single(applied);
-        Assert.Equal(0.3f, applied[0].Volume, 0.01f);
-        Assert.False(applied[0].Muted);
+        var mix = Assert.Single(applied);
+        Assert.Equal(0.3f, mix.Effects, 0.01f);
+        Assert.Equal(0.6f * Gain, mix.Music, 0.01f);
+        Assert.False(mix.Muted);
     }
 
     [Theory]
@@ -78,19 +84,49 @@ public class SoundLevelTests : IDisposable
         using var host = new HeadlessHost { Preferences = prefs };
         host.HeadlessPlatform.IsFocused = focused;
         var audio = new AudioPreferences(prefs);
-        using var level = new SoundLevel(audio, host.Application, (v, m) => applied.Add((v, m)));
-        Assert.Equal([(1f, muted)], applied);
+        using var level = new SoundLevel(audio, host.Application, applied.Add);
+        Assert.Equal([new SoundMix(1f, Gain, muted)], applied);
 
-        // Back in front always sounds; to the back sounds only without the setting.
+        // Back in front always sounds; to the back sounds only without the setting. One mute holds both sounds.
         host.Application.RaiseFocusChanged(!focused);
-        Assert.Equal(focused && setting, level.Muted);
+        Assert.Equal(focused && setting, level.Mix.Muted);
         audio.SetEffectsVolume(0.5f);
-        Assert.Equal((0.5f, focused && setting), applied[^1]);
+        audio.SetMusicVolume(0.4f);
+        Assert.Equal(new SoundMix(0.5f, 0.4f * Gain, focused && setting), applied[^1]);
 
         level.Dispose();
         host.Application.RaiseFocusChanged(focused);
         audio.SetEffectsVolume(0.2f);
-        Assert.Equal((0.5f, focused && setting), applied[^1]);
+        audio.SetMusicVolume(0.1f);
+        Assert.Equal(new SoundMix(0.5f, 0.4f * Gain, focused && setting), applied[^1]);
+    }
+
+    [Fact]
+    public void AtTheSameSliderValueTheMusicPlaysUnderTheEffects()
+    {
+        // Loudness as RMS over the whole sound: for the effects, the average of every kind.
+        double effects = 0;
+        foreach (var kind in Enum.GetValues<SoundKind>())
+            effects += Rms(SoundSynth.Generate(kind)) / Enum.GetValues<SoundKind>().Length;
+        double music = Rms(MusicSynth.Generate()) * Gain;
+
+        // About half their level: clearly under them, yet not so far under that a full slider is barely heard.
+        Assert.InRange(music / effects, 0.35, 0.6);
+    }
+
+    private static double Rms(short[] pcm)
+    {
+        double sum = 0;
+        foreach (short s in pcm)
+            sum += (double)s * s;
+        return Math.Sqrt(sum / pcm.Length) / short.MaxValue;
+    }
+
+    private static void TapSlider(HeadlessHost host, VolumeSlider slider, float at)
+    {
+        var rect = ((RectTransform)slider.Transform).GetWorldRect();
+        host.Script.Tap(new(rect.XMin + rect.Width * at, rect.Center.Y));
+        host.RunScript();
     }
 
     private static void Tap(HeadlessHost host, GameObject go)

@@ -4,11 +4,11 @@ using Raylib_cs;
 namespace Quillmark.Desktop.Audio;
 
 /// <summary>
-/// Plays the synthesised feedback sounds through the engine's audio device. Where no device can be opened it
-/// logs that once and every call stays silent, so the game runs the same on machines without sound.
-/// Create, initialise and play on the window thread.
+/// Plays the synthesised feedback sounds and the background music through the engine's audio device. Where no device
+/// can be opened it logs that once and every call stays silent, so the game runs the same on machines without sound.
+/// Create, initialise, play and update on the window thread.
 /// </summary>
-public sealed class DesktopAudio : IDisposable
+public sealed partial class DesktopAudio : IDisposable
 {
     private static readonly SoundKind[] AllKinds = Enum.GetValues<SoundKind>();
 
@@ -17,8 +17,7 @@ public sealed class DesktopAudio : IDisposable
     private bool initialized;
     private bool deviceOpened;
     private bool disposed;
-    private float volume = 1f;
-    private bool muted;
+    private SoundMix mix = new(1f, 1f, false);
 
     public DesktopAudio(ILogger<DesktopAudio> logger)
     {
@@ -29,36 +28,29 @@ public sealed class DesktopAudio : IDisposable
     /// <summary>True once <see cref="Initialize"/> opened a device and built the sounds.</summary>
     public bool IsAvailable { get; private set; }
 
-    /// <summary>Loudness of every sound, 0…1.</summary>
-    public float Volume
+    /// <summary>
+    /// The effects' and the music's volume and the mute (e.g. while the window has no focus). The effects change at
+    /// once; the music glides there over the next frames (see <see cref="Update"/>).
+    /// </summary>
+    public SoundMix Mix
     {
-        get => volume;
+        get => mix;
         set
         {
-            if (float.IsNaN(value))
-                throw new ArgumentOutOfRangeException(nameof(value), value, "Volume must be a number from 0 to 1.");
-            value = Math.Clamp(value, 0f, 1f);
-            if (value == volume)
+            if (float.IsNaN(value.Effects) || float.IsNaN(value.Music))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Volumes must be numbers from 0 to 1.");
+            value = value with { Effects = Math.Clamp(value.Effects, 0f, 1f), Music = Math.Clamp(value.Music, 0f, 1f) };
+            if (value == mix)
                 return;
-            volume = value;
+            mix = value;
             ApplyVolume();
         }
     }
 
-    /// <summary>Silences every sound without forgetting <see cref="Volume"/> (e.g. while the window has no focus).</summary>
-    public bool Muted
-    {
-        get => muted;
-        set
-        {
-            if (value == muted)
-                return;
-            muted = value;
-            ApplyVolume();
-        }
-    }
-
-    /// <summary>Opens the audio device and builds every sound; safe to call again. Returns <see cref="IsAvailable"/>.</summary>
+    /// <summary>
+    /// Opens the audio device, builds every sound and starts making the music on a worker thread (it plays from the
+    /// first <see cref="Update"/> after it is ready); safe to call again. Returns <see cref="IsAvailable"/>.
+    /// </summary>
     public bool Initialize()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -71,13 +63,14 @@ public sealed class DesktopAudio : IDisposable
         deviceOpened = Raylib.IsAudioDeviceReady();
         if (!deviceOpened)
         {
-            logger.LogWarning("No audio device is available; sound effects are off.");
+            logger.LogWarning("No audio device is available; sound effects and music are off.");
             return false;
         }
         for (int i = 0; i < AllKinds.Length; i++)
             sounds[i] = Load(SoundSynth.Generate(AllKinds[i]));
         IsAvailable = true;
         ApplyVolume();
+        StartMusicSynthesis();
         return true;
     }
 
@@ -103,6 +96,7 @@ public sealed class DesktopAudio : IDisposable
         if (disposed)
             return;
         disposed = true;
+        StopMusic();
         if (IsAvailable)
             foreach (var sound in sounds)
                 Raylib.UnloadSound(sound);
@@ -133,7 +127,7 @@ public sealed class DesktopAudio : IDisposable
     {
         if (!IsAvailable)
             return;
-        float v = muted ? 0f : volume;
+        float v = mix.Muted ? 0f : mix.Effects;
         foreach (var sound in sounds)
             Raylib.SetSoundVolume(sound, v);
     }
