@@ -12,6 +12,9 @@ public static class GameLauncher
 {
     public const int DefaultHeadlessFrames = 600;
 
+    /// <summary>Exit code when the game's own content cannot be loaded.</summary>
+    public const int ExitBrokenContent = 4;
+
     public static int Run(ParseResult result, GameOptions options)
     {
         if (!OptionChecks.TryDataDirectory("quillmark", () => DataDirectory.Resolve(result.GetValue(options.DataDir)?.FullName), out var dataDir))
@@ -40,10 +43,25 @@ public static class GameLauncher
         var frames = result.GetValue(options.Frames);
         var screenshot = result.GetValue(options.Screenshot);
 
-        if (result.GetValue(options.Headless))
-            return RunHeadless(start, prefs, loggerFactory, frames ?? DefaultHeadlessFrames);
-        return WindowLauncher.Run(start, prefs, loggerFactory, result.GetValue(options.Window) is { } w ? GameOptions.ParseSize(w) : null,
-            result.GetValue(options.Fullscreen), screenshot?.FullName, frames);
+        try
+        {
+            if (result.GetValue(options.Headless))
+                return RunHeadless(start, prefs, loggerFactory, frames ?? DefaultHeadlessFrames);
+            return WindowLauncher.Run(start, prefs, loggerFactory, result.GetValue(options.Window) is { } w ? GameOptions.ParseSize(w) : null,
+                result.GetValue(options.Fullscreen), screenshot?.FullName, frames);
+        }
+        catch (BrokenContentException e)
+        {
+            return ReportBrokenContent(log, e);
+        }
+    }
+
+    /// <summary>Says what is broken (the save is left as it was) and how to see every problem; the exit code to return.</summary>
+    public static int ReportBrokenContent(ILogger log, BrokenContentException e)
+    {
+        log.LogError("{Message}", e.Message);
+        Console.Error.WriteLine("quillmark: the game cannot start; 'quillmark check-content' lists every problem in its content.");
+        return ExitBrokenContent;
     }
 
     private static int RunHeadless(GameStartOptions start, FilePreferences prefs, ILoggerFactory loggerFactory, int frames)

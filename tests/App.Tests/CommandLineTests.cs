@@ -94,6 +94,36 @@ public class CommandLineTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true, "{ \"name\": ", "the main scene \"Scenes/Main\"")]
+    [InlineData(true, null, "the main scene \"Scenes/Main\"")]
+    [InlineData(false, null, "the settings asset \"GameSettings_harder\"")]
+    public void BrokenOrMissingGameContentStopsTheStartWithACleanMessageAndLeavesTheSave(bool settings, string? sceneText, string named)
+    {
+        var content = Path.Combine(dir, "content");
+        Directory.CreateDirectory(Path.Combine(content, "Scenes"));
+        if (sceneText is not null) File.WriteAllText(Path.Combine(content, "Scenes", "Main.scene"), sceneText);
+        if (settings)
+            foreach (var asset in Directory.GetFiles(Quillmark.Engine.Content.ResourceStore.DefaultRoot, "GameSettings_*.asset"))
+                File.Copy(asset, Path.Combine(content, Path.GetFileName(asset)));
+        var data = Path.Combine(dir, "data");
+        var prefs = new Quillmark.Engine.Prefs.FilePreferences(data, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
+        prefs.SetInt("Level", 9);
+        prefs.Save();
+        var saved = File.ReadAllBytes(Path.Combine(data, "prefs.json"));
+
+        int code;
+        string error;
+        using (Quillmark.Engine.Resources.Use(new Quillmark.Engine.Content.ResourceStore(content)))
+            (code, error) = RunCapturingErrors(["--headless", "--frames", "5", "--data-dir", data]);
+
+        Assert.True(code == GameLauncher.ExitBrokenContent, error);
+        Assert.Contains("'quillmark check-content' lists every problem", error);
+        Assert.DoesNotContain("   at ", error);
+        Assert.Contains("the game's content is broken: " + named, File.ReadAllText(Path.Combine(data, "quillmark.log")));
+        Assert.Equal(saved, File.ReadAllBytes(Path.Combine(data, "prefs.json")));
+    }
+
     [Fact]
     public void ResetMovesTheSaveAsideAndStartsFresh()
     {

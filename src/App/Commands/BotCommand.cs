@@ -81,7 +81,7 @@ public static class BotCommand
         return command;
     }
 
-    /// <summary>Runs the bot; 0 when it played every level (or stopped for want of energy as asked), 1 when it could not, 2 on a bad data directory, 3 without a display.</summary>
+    /// <summary>Runs the bot; 0 when it played every level (or stopped for want of energy as asked), 1 when it could not, 2 on a bad data directory, 3 without a display, 4 when the game's content is broken.</summary>
     /// <param name="shotsDirectory">With <paramref name="render"/>: where the tour's PNGs go (see <see cref="LevelBot.ShotTaker"/>).</param>
     public static int Run(string? dataDirectory, BotOptions bot, GameServicesOptions services, bool render, TextWriter output,
         string? shotsDirectory = null)
@@ -103,21 +103,28 @@ public static class BotCommand
         void Write(string line) => output.WriteLine(line);
 
         BotSummary? summary;
-        if (!render)
+        try
         {
-            summary = HeadlessBotRun.Run(new HeadlessBotSettings
+            if (!render)
             {
-                Start = start,
-                Bot = bot,
-                Preferences = prefs,
-                LoggerFactory = loggerFactory,
-                Output = Write,
-            });
+                summary = HeadlessBotRun.Run(new HeadlessBotSettings
+                {
+                    Start = start,
+                    Bot = bot,
+                    Preferences = prefs,
+                    LoggerFactory = loggerFactory,
+                    Output = Write,
+                });
+            }
+            else
+            {
+                var code = RunWindowed(start, bot, prefs, loggerFactory, Write, shotsDirectory, out summary);
+                if (code != WindowedGame.ExitOk) return code;
+            }
         }
-        else
+        catch (BrokenContentException e)
         {
-            var code = RunWindowed(start, bot, prefs, loggerFactory, Write, shotsDirectory, out summary);
-            if (code != WindowedGame.ExitOk) return code;
+            return GameLauncher.ReportBrokenContent(loggerFactory.CreateLogger("Quillmark.Bot"), e);
         }
         return summary is { Completed: true } || summary is { Stop: "no energy" } ? ExitDone : ExitUnfinished;
     }

@@ -65,7 +65,7 @@ public class GameInstallerTests
     {
         using var rig = new Rig();
         rig.Resources.Assets.Clear();
-        var e = Assert.Throws<InvalidOperationException>(() => rig.Install());
+        var e = Assert.Throws<BrokenContentException>(() => rig.Install());
         Assert.Contains("GameSettings_harder", e.Message);
     }
 

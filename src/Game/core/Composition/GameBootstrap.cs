@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Quillmark.Engine;
+using Quillmark.Engine.Content;
 using Quillmark.Game.Localization;
 using Quillmark.Game.Map;
 using Quillmark.Game.Platform;
@@ -34,8 +35,15 @@ public static class GameBootstrap
         installer.InstallBindings(context.Services, (settings, stats) =>
             new MetaState(settings, new MetaStatsAdapter(stats), host.Preferences, host.WallClock, new MetaAnalyticsAdapter(analytics), host.FrameProvider));
 
-        var scene = Resources.Load<GameObject>(options.MainScene)
-            ?? throw new InvalidOperationException($"the main scene \"{options.MainScene}\" is not in the game's resources");
+        GameObject scene;
+        try
+        {
+            scene = Resources.Current.LoadTemplate(options.MainScene);
+        }
+        catch (Exception e) when (e is TemplateException or ResourcePathException)
+        {
+            throw new BrokenContentException($"the main scene \"{options.MainScene}\"", e);
+        }
         context.AddSceneTemplate(scene);
         var started = context.Start();
         if (options.SaveLoad is { NeedsAttention: true } load) SaveRecoveryNotice.ShowLater(host, started, load);

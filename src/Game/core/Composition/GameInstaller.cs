@@ -92,7 +92,7 @@ public sealed class GameInstaller
     private GameSettings LoadSettings(string assetName)
     {
         var settings = resources.Load<GameSettings>(assetName)
-            ?? throw new InvalidOperationException($"the settings asset \"{assetName}\" is not in the game's resources");
+            ?? throw new BrokenContentException($"the settings asset \"{assetName}\"", "it is missing or cannot be read (the log says why)");
         foreach (var problem in GameSettingsValidator.Validate(settings))
             host.Logger.LogWarning("settings asset {Asset}: {Problem}", assetName, problem);
         return settings;
