@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Quillmark.Game.Platform;
+using Quillmark.Desktop;
 
 namespace Quillmark.App;
 
@@ -39,9 +40,11 @@ public sealed class GameOptions
         command.Options.Add(Headless);
         command.Options.Add(Frames);
         command.Options.Add(Screenshot);
-        OptionChecks.Check(Window, text => ParseSize(text) is null ? $"'{text}' is not a size like 540x960 (each side 200..8192)" : null);
+        OptionChecks.Check(Window, text => ParseSize(text) is null ? $"'{text}' is not a size like 540x960 (width {WindowState.MinWidth}..{MaxSide}, height {WindowState.MinHeight}..{MaxSide})" : null);
         OptionChecks.AtLeastOne(Frames);
     }
+
+    public const int MaxSide = 8192;
 
     /// <summary>"540x960" → (540, 960); null when it is not a sane size.</summary>
     public static (int Width, int Height)? ParseSize(string text)
@@ -50,6 +53,6 @@ public sealed class GameOptions
         if (parts.Length != 2) return null;
         if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)) return null;
         if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)) return null;
-        return w is >= 200 and <= 8192 && h is >= 200 and <= 8192 ? (w, h) : null;
+        return w >= WindowState.MinWidth && w <= MaxSide && h >= WindowState.MinHeight && h <= MaxSide ? (w, h) : null;
     }
 }

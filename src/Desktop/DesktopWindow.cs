@@ -71,7 +71,7 @@ public sealed class DesktopWindow : IDisposable
         if (!WindowOpener.Open(state.Width, state.Height, Title)) throw new DisplayUnavailableException("the window could not be opened (no usable OpenGL 3.3 driver?)");
         var window = new DesktopWindow(dataDirectory, state, logger, GlInfo.Renderer());
         window.Place(state);
-        Raylib.SetWindowMinSize(WindowState.MinSize, WindowState.MinSize);
+        Raylib.SetWindowMinSize(WindowState.MinWidth, WindowState.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(window.Platform.TargetFrameRate);
         if (state.Fullscreen) window.ToggleFullscreen();

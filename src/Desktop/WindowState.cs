@@ -8,7 +8,9 @@ public sealed class WindowState
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-    public const int MinSize = 200;
+    // Below about this size the game's smallest texts drop under 14 pixels and stop being easy to read.
+    public const int MinWidth = 360;
+    public const int MinHeight = 600;
     public const int MaxSize = 16384;
 
     public int Width { get; set; } = DefaultWidth;
@@ -25,8 +27,8 @@ public sealed class WindowState
     {
         return new WindowState
         {
-            Width = Math.Clamp(Width, MinSize, MaxSize),
-            Height = Math.Clamp(Height, MinSize, MaxSize),
+            Width = Math.Clamp(Width, MinWidth, MaxSize),
+            Height = Math.Clamp(Height, MinHeight, MaxSize),
             X = X is > -MaxSize and < MaxSize ? X : null,
             Y = Y is > -MaxSize and < MaxSize ? Y : null,
             Fullscreen = Fullscreen,

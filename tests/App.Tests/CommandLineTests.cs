@@ -32,6 +32,7 @@ public class CommandLineTests : IDisposable
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--window", "12x")]
+    [InlineData("--window", "300x900")]
     [InlineData("--ads", "sometimes")]
     public void BadOptionsExitWithTwo(params string[] args) => Assert.Equal(2, Program.Main([.. args, "--data-dir", dir]));
 
@@ -49,7 +50,7 @@ public class CommandLineTests : IDisposable
 
     [Theory]
     [InlineData("--frames 0", "quillmark: --frames: must be at least 1 (got 0)")]
-    [InlineData("--window 12x", "quillmark: --window: '12x' is not a size like 540x960 (each side 200..8192)")]
+    [InlineData("--window 12x", "quillmark: --window: '12x' is not a size like 540x960 (width 360..8192, height 600..8192)")]
     [InlineData("bot --levels 0", "quillmark: --levels: must be at least 1 (got 0)")]
     [InlineData("bot --mistakes 1.5", "quillmark: --mistakes: must be a chance from 0 to 1 (got 1.5)")]
     public void AnOutOfRangeValueIsNamedWithItsOption(string line, string message)

@@ -53,7 +53,7 @@ public class DesktopPlumbingTests : IDisposable
 
         var state = store.Load();
 
-        Assert.Equal(WindowState.MinSize, state.Width);
+        Assert.Equal(WindowState.MinWidth, state.Width);
         Assert.Equal(WindowState.MaxSize, state.Height);
         Assert.Null(state.X);
     }
