@@ -39,11 +39,14 @@ public static class WindowLauncher
                 Frames = frames ?? 120,
                 MaxFrames = screenshot is null ? frames : null,
                 LoggerFactory = loggerFactory,
+                // Frames stop while minimised; the music stream still needs its refills (silent ones when muted).
+                WhileMinimised = seconds => audio?.Update(seconds),
             });
         }
         finally
         {
-            prefs.Save();
+            // A game that never started changed nothing worth writing over the player's save.
+            if (session is not null) prefs.Save();
             level?.Dispose();
             session?.Dispose();
             audio?.Dispose();

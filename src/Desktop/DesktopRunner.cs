@@ -16,6 +16,7 @@ public sealed class DesktopRunner : IDisposable
     private GameHost? attached;
     private bool focused = true;
     private double lastTime = -1;
+    private const double MinimisedWait = 0.05;
 
     public DesktopRunner(DesktopWindow window)
     {
@@ -29,6 +30,12 @@ public sealed class DesktopRunner : IDisposable
     public SceneRenderer Renderer { get; }
 
     public Ui.UiRenderer Ui { get; }
+
+    /// <summary>
+    /// Work that must not stop with the frames while the window is minimised (a music stream that would otherwise
+    /// run dry and cut off); called with the seconds since the last call.
+    /// </summary>
+    public Action<float>? WhileMinimised { get; set; }
 
     /// <summary>Puts the renderer into the host's draw phase and the window's quality defaults into its settings.</summary>
     public void Attach(GameHost host)
@@ -86,8 +93,15 @@ public sealed class DesktopRunner : IDisposable
     {
         if (Raylib.IsWindowMinimized())
         {
+            // A minimised window has no focus, even when the system said nothing before it went.
+            if (focused)
+            {
+                focused = false;
+                host.Application.RaiseFocusChanged(false);
+            }
             Raylib.PollInputEvents();
-            Raylib.WaitTime(0.05);
+            Raylib.WaitTime(MinimisedWait);
+            WhileMinimised?.Invoke((float)MinimisedWait);
             lastTime = -1;
             return;
         }

@@ -15,6 +15,8 @@ public sealed class WindowedGameOptions
     /// <summary>Without a screenshot: stop after this many frames (null runs until the window closes).</summary>
     public int? MaxFrames { get; init; }
     public ILoggerFactory? LoggerFactory { get; init; }
+    /// <summary>Called about 20 times a second while the window is minimised and frames stand still (seconds since the last call).</summary>
+    public Action<float>? WhileMinimised { get; init; }
 }
 
 /// <summary>Opens the window, builds a host on it, and runs it (or renders a screenshot and exits).</summary>
@@ -49,6 +51,7 @@ public static class WindowedGame
         using (var host = createHost(window))
         {
             runner.Attach(host);
+            runner.WhileMinimised = options.WhileMinimised;
             if (options.Screenshot is not null) runner.RunForScreenshot(host, options.Screenshot, Math.Max(1, options.Frames));
             else runner.Run(host, options.MaxFrames);
         }

@@ -95,12 +95,14 @@ public class CommandLineTests : IDisposable
         }
     }
 
-    [Theory]
-    [InlineData(true, "{ \"name\": ", "the main scene \"Scenes/Main\"")]
-    [InlineData(true, null, "the main scene \"Scenes/Main\"")]
-    [InlineData(false, null, "the settings asset \"GameSettings_harder\"")]
-    public void BrokenOrMissingGameContentStopsTheStartWithACleanMessageAndLeavesTheSave(bool settings, string? sceneText, string named)
+    [SkippableTheory]
+    [InlineData(true, "{ \"name\": ", "the main scene \"Scenes/Main\"", false)]
+    [InlineData(true, "{ \"name\": ", "the main scene \"Scenes/Main\"", true)]
+    [InlineData(true, null, "the main scene \"Scenes/Main\"", false)]
+    [InlineData(false, null, "the settings asset \"GameSettings_harder\"", false)]
+    public void BrokenOrMissingGameContentStopsTheStartWithACleanMessageAndLeavesTheSave(bool settings, string? sceneText, string named, bool window)
     {
+        Skip.If(window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the tests under xvfb-run for the window case");
         var content = Path.Combine(dir, "content");
         Directory.CreateDirectory(Path.Combine(content, "Scenes"));
         if (sceneText is not null) File.WriteAllText(Path.Combine(content, "Scenes", "Main.scene"), sceneText);
@@ -113,10 +115,11 @@ public class CommandLineTests : IDisposable
         prefs.Save();
         var saved = File.ReadAllBytes(Path.Combine(data, "prefs.json"));
 
+        string[] mode = window ? ["--frames", "5"] : ["--headless", "--frames", "5"];
         int code;
         string error;
         using (Quillmark.Engine.Resources.Use(new Quillmark.Engine.Content.ResourceStore(content)))
-            (code, error) = RunCapturingErrors(["--headless", "--frames", "5", "--data-dir", data]);
+            (code, error) = RunCapturingErrors([.. mode, "--data-dir", data]);
 
         Assert.True(code == GameLauncher.ExitBrokenContent, error);
         Assert.Contains("'quillmark check-content' lists every problem", error);

@@ -17,13 +17,14 @@ public class SaveRecoveryNoticeTests : IDisposable
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
     }
 
-    public enum Save { Good, CorruptWithBackup, CorruptWithoutBackup }
+    public enum Save { Good, CorruptWithBackup, CorruptWithoutBackup, BothCorrupt }
 
     [Theory]
-    [InlineData(Save.Good, null)]
-    [InlineData(Save.CorruptWithBackup, "restored from the previous save")]
-    [InlineData(Save.CorruptWithoutBackup, "a new game started")]
-    public void ARecoveredOrLostSaveIsToldToThePlayerOnceTheGameIsUp(Save save, string? expected)
+    [InlineData(Save.Good, null, null)]
+    [InlineData(Save.CorruptWithBackup, "restored from the previous save", "The unreadable file was kept:")]
+    [InlineData(Save.CorruptWithoutBackup, "a new game started", "The unreadable file was kept:")]
+    [InlineData(Save.BothCorrupt, "a new game started", "The unreadable files were kept:")]
+    public void ARecoveredOrLostSaveIsToldToThePlayerOnceTheGameIsUp(Save save, string? expected, string? kept)
     {
         Prepare(save);
         var prefs = new FilePreferences(dir, NullLogger.Instance);
@@ -39,7 +40,7 @@ public class SaveRecoveryNoticeTests : IDisposable
         if (expected is null) return;
         var text = popup.error!.Value;
         Assert.Contains(expected, text);
-        Assert.Contains("The unreadable file was kept:", text);
+        Assert.Contains(kept!, text);
         Assert.Contains("prefs.json.corrupt-", text);
         // Only a file name: the data directory's path is nobody's business on screen.
         Assert.DoesNotContain(dir, text);
@@ -55,5 +56,6 @@ public class SaveRecoveryNoticeTests : IDisposable
         if (save == Save.Good) return;
         File.WriteAllText(Path.Combine(dir, "prefs.json"), "{ not json");
         if (save == Save.CorruptWithoutBackup) File.Delete(Path.Combine(dir, "prefs.json.bak"));
+        if (save == Save.BothCorrupt) File.WriteAllText(Path.Combine(dir, "prefs.json.bak"), "[ 1, 2");
     }
 }

@@ -158,7 +158,7 @@ public static class BotCommand
         }
         finally
         {
-            prefs.Save();
+            if (session is not null) prefs.Save();
             session?.Dispose();
             bot?.Dispose();
         }

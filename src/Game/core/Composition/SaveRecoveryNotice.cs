@@ -15,7 +15,8 @@ public static class SaveRecoveryNotice
 {
     public const string RESTORED_MESSAGE = "Your progress was restored from the previous save.";
     public const string STARTED_FRESH_MESSAGE = "Your saved progress could not be read, so a new game started.";
-    public const string KEPT_FILES = "The unreadable file was kept:";
+    public const string KEPT_FILE = "The unreadable file was kept:";
+    public const string KEPT_FILES = "The unreadable files were kept:";
 
     /// <summary>Frames after the start: the launch fade is over and the first screen stands.</summary>
     public const int DelayFrames = 45;
@@ -33,7 +34,7 @@ public static class SaveRecoveryNotice
     {
         if (load.MovedAside.Count == 0) return "";
         var names = string.Join("\n", load.MovedAside.Select(Path.GetFileName));
-        return "\n\n" + localization.Translate(KEPT_FILES) + "\n" + names;
+        return "\n\n" + localization.Translate(load.MovedAside.Count == 1 ? KEPT_FILE : KEPT_FILES) + "\n" + names;
     }
 
     /// <summary>Shows the notice in the error popup <see cref="DelayFrames"/> frames from now, when <paramref name="load"/> calls for one.</summary>
