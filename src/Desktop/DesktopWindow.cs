@@ -63,7 +63,7 @@ public sealed class DesktopWindow : IDisposable
         if (fullscreen is { } f) state.Fullscreen = f;
         state = state.Sanitised();
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Level = TraceLogLevel.Warning;
         var flags = ConfigFlags.ResizableWindow;
         // Software GL pays heavily for multisampling; a previous run told us what this machine has.
         if (!state.SoftwareRenderer) flags |= ConfigFlags.Msaa4xHint;

@@ -69,7 +69,8 @@ internal sealed unsafe class UiFontFace : IDisposable
         var name = System.Text.Encoding.UTF8.GetBytes(FilePath + "\0");
         // A few glyphs (accents stacked on tall letters, the broken bar) reach past the em box; the loader keeps
         // them whole but warns about each on the console, so only its errors are let through here.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var logLevel = RaylibLog.Level;
+        RaylibLog.Level = TraceLogLevel.Error;
         try
         {
             fixed (int* cps = codepoints)
@@ -78,7 +79,7 @@ internal sealed unsafe class UiFontFace : IDisposable
         }
         finally
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibLog.Level = logLevel;
         }
         if (font.GlyphCount == 0 || font.BaseSize != sizes[i])
             throw new InvalidDataException($"UI font {FilePath} did not load at {sizes[i]} px");

@@ -34,7 +34,7 @@ public class ResultScreenShots
     public void The_result_screens_draw_to_pngs()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run under xvfb-run to draw the screens");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Quillmark.Desktop.RaylibLog.Level = TraceLogLevel.Error;
         var opened = Quillmark.Desktop.WindowOpener.Open(Width, Height, "result screens");
         try
         {
