@@ -22,6 +22,8 @@ public sealed partial class FilePreferences
         {
             WriteTempToDisk(_buffer.WrittenSpan);
             SwapTempIn();
+            // The renames live in the folder's own entries: flushed too, a power cut cannot roll them back.
+            DirectorySync.Flush(DataDirectoryPath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
