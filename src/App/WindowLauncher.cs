@@ -30,6 +30,8 @@ public static class WindowLauncher
                 host.AddSystem(FramePhase.Draw, sounds);
                 session = GameBootstrap.Start(host, start with { PlaySound = name => sounds.Play(SoundFor(name)) });
                 level = new SoundLevel(session.Audio, host.Application, mix => sounds.Mix = mix);
+                // Every button press clicks, at the sound-effects volume; the haptics switch is for the game's own feedback.
+                if (host.Scene.EventSystem is { } events) events.ButtonClicked += _ => sounds.Play(SoundKind.Click);
                 return host;
             }, new WindowedGameOptions
             {

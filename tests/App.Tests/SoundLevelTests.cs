@@ -31,6 +31,9 @@ public class SoundLevelTests : IDisposable
         {
             Assert.Equal([new SoundMix(1f, Gain, false)], applied);
             var popup = host.Scene.FindFirst<SettingsPopup>(includeInactive: true)!;
+            // The scene's event system is up once the game has started: the window hangs its click sound on it.
+            var clicked = new List<Quillmark.Engine.UI.Button>();
+            host.Scene.EventSystem!.ButtonClicked += clicked.Add;
             // The opening fade holds the input until the first screen stands.
             var fade = host.Scene.FindFirst<Fade>(includeInactive: true)!;
             Assert.True(host.RunUntil(() => fade.IsCovering, 60));
@@ -53,6 +56,7 @@ public class SoundLevelTests : IDisposable
             // Turning the setting off gives the sound back while the window is still in the background.
             Tap(host, popup.muteButton!.GameObject);
             Assert.Equal(level.Mix with { Muted = false }, applied[^1]);
+            Assert.Equal(popup.muteButton, clicked[^1]);
             host.Application.RaiseFocusChanged(true);
             host.Application.RaiseFocusChanged(false);
             Assert.False(applied[^1].Muted);

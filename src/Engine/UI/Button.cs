@@ -73,6 +73,8 @@ public sealed partial class Button : Behaviour, IPointerDownHandler, IPointerUpH
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Left || !IsInteractable()) return;
+        // Told before the listeners run: they may hide or destroy the button.
+        GameObject.Scene?.EventSystem?.NotifyButtonClicked(this);
         onClick.Invoke();
     }
 

@@ -46,6 +46,24 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void Every_click_of_a_usable_button_is_told_once_and_a_disabled_button_stays_silent()
+    {
+        using var s = new Setup();
+        var button = s.Button();
+        var told = new List<Button>();
+        s.Events.ButtonClicked += told.Add;
+        s.Script.Tap(Centre).Wait(2).Tap(Centre).Wait(2);
+        s.Run();
+        Assert.Equal([button, button], told);
+
+        button.Interactable = false;
+        s.Script.Tap(Centre).Wait(2);
+        s.Run();
+        Assert.Equal(2, told.Count);
+        Assert.Equal(2, s.Clicks);
+    }
+
+    [Fact]
     public void A_press_that_leaves_the_button_before_release_is_no_click()
     {
         using var s = new Setup();

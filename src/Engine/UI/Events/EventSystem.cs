@@ -77,6 +77,11 @@ public sealed partial class EventSystem : Behaviour
     /// <summary>Whether the mouse is over a UI graphic that takes pointer hits.</summary>
     public bool IsPointerOverUI => IsPointerOverGameObject();
 
+    /// <summary>Any button of the scene was clicked (the desktop plays its click sound from here).</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void NotifyButtonClicked(Button button) => ButtonClicked?.Invoke(button);
+
     protected internal override void OnEnable()
     {
         var scene = GameObject.Scene;
