@@ -47,12 +47,7 @@ public sealed partial class GameMenu
         ResultBanners.BannerFor(sessionStats.isLevelCleared, sessionStats.failedTouches.CurrentValue,
             resultWinAnimation, resultWinPerfectAnimation, resultLoseAnimation)?.SetEndState(0f);
 
-    private void HideResultBanners()
-    {
-        ResultBanners.Hide(resultWinAnimation);
-        ResultBanners.Hide(resultWinPerfectAnimation);
-        ResultBanners.Hide(resultLoseAnimation);
-    }
+    private void HideResultBanners() => ResultBanners.Hide(resultWinAnimation, resultWinPerfectAnimation, resultLoseAnimation);
 
     private void EnterPlay()
     {

@@ -44,23 +44,19 @@ public sealed class ResultBanners : Behaviour
         BannerFor(won, mistakes, resultWinAnimation, resultWinPerfectAnimation, resultLoseAnimation)?.SetEndState(0f);
 
     /// <summary>Plays every banner that is shown back to its begin state.</summary>
-    public void ResetBanners()
-    {
-        Hide(resultWinAnimation);
-        Hide(resultWinPerfectAnimation);
-        Hide(resultLoseAnimation);
-    }
+    public void ResetBanners() => Hide(resultWinAnimation, resultWinPerfectAnimation, resultLoseAnimation);
 
     /// <summary>The banner of an outcome: lose, perfect (won without a mistake) or win.</summary>
     public static T? BannerFor<T>(bool won, int mistakes, T? win, T? perfect, T? lose) where T : class =>
         !won ? lose : mistakes == 0 ? perfect : win;
 
     /// <summary>
-    /// Plays <paramref name="banner"/> back to its begin state. A banner still popping in counts as shown: a quick
-    /// "next" must not leave it on screen.
+    /// Plays each banner back to its begin state. A banner still popping in counts as shown: a quick "next" must not
+    /// leave it on screen.
     /// </summary>
-    public static void Hide(MBTweenAnimationAbstract? banner)
+    public static void Hide(params ReadOnlySpan<MBTweenAnimationAbstract?> banners)
     {
-        if (banner is not null && !banner.IsInBeginState) banner.SetBeginState(0f);
+        foreach (var banner in banners)
+            if (banner is not null && !banner.IsInBeginState) banner.SetBeginState(0f);
     }
 }
