@@ -58,6 +58,41 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>
+    /// Where <paramref name="ray"/> first meets the box around the shape, turned and scaled with the collider; also while
+    /// the collider is disabled (it is no physics query). A ray starting inside meets it at distance 0.
+    /// </summary>
+    public bool RaycastBox(Ray ray, out float distance)
+    {
+        distance = 0f;
+        if (!Matrix4x4.Invert(Transform.LocalToWorldMatrix, out var toLocal)) return false;
+        var origin = Vector3.Transform(ray.Origin, toLocal);
+        var dir = Vector3.TransformNormal(ray.Direction, toLocal);
+        var box = LocalBounds;
+        float near = 0f, far = float.PositiveInfinity;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = origin[axis];
+            var d = dir[axis];
+            var min = box.Min[axis];
+            var max = box.Max[axis];
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (o < min || o > max) return false;
+                continue;
+            }
+            var t0 = (min - o) / d;
+            var t1 = (max - o) / d;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            near = MathF.Max(near, t0);
+            far = MathF.Min(far, t1);
+            if (near > far) return false;
+        }
+        // Local parameters are world ones too: the direction was carried over unnormalised.
+        distance = near;
+        return true;
+    }
+
     /// <summary>The box around the shape in the collider's own (unscaled) space.</summary>
     internal abstract Bounds LocalBounds { get; }
 

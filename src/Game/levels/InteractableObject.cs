@@ -129,6 +129,8 @@ public partial class InteractableObject : Behaviour
     {
         needDisableColliders = false;
         if (Fixed || isAnimating || !ConstraintsFixed) return false;
+        // Its animations start from the piece's own pose, not from a swing of the shake.
+        StopShake();
 
         OnFixed.Invoke();
         haptics?.Play(HapticType.MediumImpact);

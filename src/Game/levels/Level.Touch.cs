@@ -1,3 +1,4 @@
+using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Quillmark.Engine;
 using EngineInput = Quillmark.Engine.Input;
@@ -34,19 +35,59 @@ public partial class Level
             reportedNoCamera = true;
             return false;
         }
-        var ray = levelCamera.ScreenPointToRay(EngineInput.MousePosition);
-        if (!Physics.Raycast(ray, out var hit) || hit.Collider.GetComponent<InteractableObject>() is not { } obj || !Owns(obj))
+        var point = EngineInput.MousePosition;
+        var ray = levelCamera.ScreenPointToRay(point);
+        var hitSomething = Physics.Raycast(ray, out var hit);
+        if (!hitSomething || hit.Collider.GetComponent<InteractableObject>() is not { } obj || !Owns(obj))
         {
-            PushMistake();
+            PushMistake(ExplainMiss(ray, point, hitSomething ? hit.Distance : float.PositiveInfinity));
             return false;
         }
-        if (!EarlierGroupsFixed(obj.SequenceIndex) || !obj.OnObjectClicked(out var needDisableColliders))
+        if (!EarlierGroupsFixed(obj.SequenceIndex))
         {
-            PushMistake();
+            RefuseNotYet(obj, point);
+            return false;
+        }
+        if (!obj.OnObjectClicked(out var needDisableColliders))
+        {
+            var kind = RefusalKind(obj);
+            if (kind == MistakeKind.Locked) RefuseNotYet(obj, point);
+            else PushMistake(new TapMistake(kind, point, obj));
             return false;
         }
         if (needDisableColliders) DisableColliders(obj.GameObject);
         return true;
+    }
+
+    /// <summary>A wrong piece whose turn has not come shakes its head, and the tap counts.</summary>
+    protected void RefuseNotYet(InteractableObject obj, Vector2 point)
+    {
+        if (levelCamera is not null) obj.ShakeNotYet(levelCamera.Transform.Right);
+        PushMistake(new TapMistake(MistakeKind.Locked, point, obj));
+    }
+
+    /// <summary>Why an object of this level refused a tap.</summary>
+    protected static MistakeKind RefusalKind(InteractableObject obj) =>
+        obj.Fixed ? MistakeKind.AlreadyFixed : obj.isAnimating ? MistakeKind.Busy : MistakeKind.Locked;
+
+    /// <summary>
+    /// A tap that reached no piece of this level. A fixed piece has its colliders off, so the ray passed through it:
+    /// when one stands in front of whatever was hit, the player tapped that piece again.
+    /// </summary>
+    protected TapMistake ExplainMiss(in Ray ray, Vector2 point, float hitDistance)
+    {
+        InteractableObject? nearest = null;
+        var best = hitDistance;
+        for (var i = 0; i < interactableObjects.Length; i++)
+        {
+            var o = interactableObjects[i];
+            if (!o.Fixed || o.MyCollider is not { IsDestroyed: false } c || !o.GameObject.ActiveInHierarchy) continue;
+            if (!c.RaycastBox(ray, out var d) || d >= best) continue;
+            best = d;
+            nearest = o;
+        }
+        if (nearest is not null) return new TapMistake(MistakeKind.AlreadyFixed, point, nearest);
+        return new TapMistake(float.IsPositiveInfinity(hitDistance) ? MistakeKind.Miss : MistakeKind.FineObject, point, null);
     }
 
     /// <summary>Only objects collected at creation take part; any other is as good as empty space.</summary>

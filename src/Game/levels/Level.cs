@@ -51,6 +51,9 @@ public partial class Level : Behaviour
     /// <summary>Pushes true each time an object of this level becomes fixed.</summary>
     public readonly Subject<bool> onObjectFixed = new();
 
+    /// <summary>Why each mistaken tap was one, pushed just before its <see cref="onAttemptFailed"/>.</summary>
+    public readonly Subject<TapMistake> onTapMistake = new();
+
     /// <summary>Set once the stage is finished; afterwards the level ignores touches.</summary>
     [NonSerializedField] public bool allCleared;
 
@@ -80,8 +83,16 @@ public partial class Level : Behaviour
     {
         onAttemptFailed.Dispose();
         onObjectFixed.Dispose();
+        onTapMistake.Dispose();
     }
 
     /// <summary>Counts one mistake.</summary>
     protected void PushMistake() => onAttemptFailed.OnNext(1);
+
+    /// <summary>Tells why, then counts one mistake.</summary>
+    protected void PushMistake(in TapMistake why)
+    {
+        onTapMistake.OnNext(why);
+        onAttemptFailed.OnNext(1);
+    }
 }

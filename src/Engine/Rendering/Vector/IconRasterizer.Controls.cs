@@ -38,6 +38,14 @@ public static partial class IconRasterizer
         c.Stroke(new VectorPath().MoveTo(70, 36).LineTo(78, 27), 3.5f, VectorColor.White.WithAlpha(0.8f));
     }
 
+    private static void Cross(VectorCanvas c)
+    {
+        // A missed tap: a chunky red cross, no disc, so it marks the very spot.
+        var cross = new VectorPath().MoveTo(25, 25).LineTo(75, 75).MoveTo(75, 25).LineTo(25, 75);
+        IconStyle.ChunkyStroke(c, cross, 17, IconPalette.Red, Hex("#D63A44"), Hex("#7C1720"), 5f, 5f);
+        IconStyle.Glint(c, 27, 30, 2.2f, 0.8f);
+    }
+
     private static void Finger(VectorCanvas c)
     {
         // The back of a hand pointing up with its index finger, tip at the top centre.

@@ -27,6 +27,7 @@ public static partial class IconRasterizer
         ["play"] = Play,
         ["close"] = Close,
         ["check"] = Check,
+        ["cross"] = Cross,
         ["house"] = House,
         ["coin"] = Coin,
     };

@@ -12,20 +12,22 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Starts a level (the previous one again when <paramref name="replayPrevious"/>). With energy below the price
-    /// the map opens instead and nothing is charged. The template loads behind the fade; the state becomes
-    /// <see cref="GameState.GamePlay"/> once it is in.
+    /// the map opens instead and nothing is charged; a replay stays asked for, so the map's next play is that level.
+    /// The template loads behind the fade; the state becomes <see cref="GameState.GamePlay"/> once it is in.
     /// </summary>
     public void StartLevel(bool replayPrevious)
     {
         // A second press while the fade is still covering would charge twice for one level.
         if (loadPending) return;
+        // Lowered first: a replay pressed without the energy for it waits on the map, and the map's next play is
+        // that replay.
+        if (replayPrevious && level.Value > 1) level.Value -= 1;
         var price = gameSettings.energyInfo.energyPerLevel;
         if (playerStats.Energy.CurrentValue < price)
         {
             OpenMainMenu();
             return;
         }
-        if (replayPrevious && level.Value > 1) level.Value -= 1;
 
         // The stage is reset before the load so that a fade covering at once still loads stage 0.
         stage.Value = 0;

@@ -98,6 +98,19 @@ public sealed partial class HintsManager : Behaviour
     }
 
     /// <summary>
+    /// True when <see cref="ShowHint"/> would show something now: no hint in progress, a level in play that is not
+    /// cleared, and something in it to point at. The hint button charges only then.
+    /// </summary>
+    public bool CanShowHint
+    {
+        get
+        {
+            if (isHintShowed || gameManager.CurrentLevel is not { IsDestroyed: false, allCleared: false } level) return false;
+            return level is IFixOneObjectHint || level.GetUnfinishedObject() is not null;
+        }
+    }
+
+    /// <summary>
     /// Starts a hint for the current level; <paramref name="onOnbjectFixed"/> runs when the pointed-at object is
     /// fixed. Ignored while a hint is in progress.
     /// </summary>

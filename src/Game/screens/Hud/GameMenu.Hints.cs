@@ -28,6 +28,8 @@ public sealed partial class GameMenu
 
     private void OnHintButtonClicked()
     {
+        // A press that could show nothing (a hint already up, the stage's last piece fixed) costs nothing either.
+        if (!hintManager.CanShowHint) return;
         if (playerStats.HintsCount.CurrentValue >= 1)
         {
             analytics.TrackBoth(HINT_CLICKED_EVENT);
@@ -77,7 +79,9 @@ public sealed partial class GameMenu
         tutorialHintTimer.Disposable = Observable.Timer(TimeSpan.FromSeconds(TUTORIAL_HINT_DELAY), host.GameTime)
             .Subscribe(this, static (_, self) =>
             {
-                if (self.gameManager.CurrentState.CurrentValue == GameState.GamePlay) self.ShowTutorialHint();
+                // A stage cleared within the delay has nothing left to point at.
+                if (self.gameManager.CurrentState.CurrentValue == GameState.GamePlay && self.gameManager.CurrentLevel is { allCleared: false })
+                    self.ShowTutorialHint();
             });
     }
 
