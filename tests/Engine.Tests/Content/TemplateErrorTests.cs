@@ -47,6 +47,7 @@ public class TemplateErrorTests
         { """{ "transform": { "type": "TestCup" } }""", "$.transform.type", ".", "is not a Transform" },
         { """{ "colour": "#FFFFFF" }""", "$.colour", ".", "unknown member 'colour'" },
         { """{ "children": [{ "name": "A", "layer": 40 }] }""", "$.children[0].layer", "A", "layer must be a whole number 0..31" },
+        { """{ "children": [{ "name": "A", "layer": 32 }] }""", "$.children[0].layer", "A", "layer must be a whole number 0..31" },
         { """{ "guid": "1234" }""", "$.guid", "", "guid must be 32 hex digits" },
         { """{ "children": [{ "template": "Props/Nope" }] }""", "$.children[0].template", "GameObject", "'Props/Nope' not found" },
     };

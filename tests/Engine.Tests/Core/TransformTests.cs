@@ -43,8 +43,25 @@ public class TransformTests
         var c = new GameObject("c");
         c.Transform.Position = new Vector3(1, 1, 1);
         c.Transform.SetParent(p.Transform, keep);
-        if (keep) Near(new Vector3(1, 1, 1), c.Transform.Position);
-        else Near(new Vector3(1, 1, 1), c.Transform.LocalPosition);
+        Assert.Same(p.Transform, c.Transform.Parent);
+        Assert.Equal(1, p.Transform.ChildCount);
+        Assert.Same(c.Transform, p.Transform.GetChild(0));
+        if (keep)
+        {
+            Near(new Vector3(1, 1, 1), c.Transform.Position);
+            Near(p.Transform.InverseTransformPoint(new Vector3(1, 1, 1)), c.Transform.LocalPosition);
+        }
+        else
+        {
+            Near(new Vector3(1, 1, 1), c.Transform.LocalPosition);
+            // Carried with the parent: (1, 1, 1) in its turned and moved frame, away from where it was.
+            Near(p.Transform.TransformPoint(new Vector3(1, 1, 1)), c.Transform.Position);
+            Assert.True(Vector3.Distance(new Vector3(1, 1, 1), c.Transform.Position) > 1f);
+        }
+        // The parent's later moves carry the child either way.
+        var before = c.Transform.Position;
+        p.Transform.Position += new Vector3(0, 3, 0);
+        Near(before + new Vector3(0, 3, 0), c.Transform.Position);
     }
 
     [Fact]

@@ -104,10 +104,12 @@ public class GameFlowResultTests
         Assert.Equal(4, prefs.GetInt(GameManager.LEVEL_KEY));
     }
 
+    // Level 3 was won, so "Level" holds 4; a replay lowers the number first (in memory only) and then finds too little
+    // energy: the map opens with the replay still asked for.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void StartingWithTooLittleEnergyOpensTheMapAndChangesNothing(bool replay)
+    [InlineData(false, 4)]
+    [InlineData(true, 3)]
+    public void StartingWithTooLittleEnergyOpensTheMapAndChargesNothing(bool replay, int levelAfter)
     {
         var prefs = AtLevel(3);
         using var game = new TestGame(s => s.energyInfo.energyPerLevel = 3, prefs: prefs);
@@ -123,10 +125,34 @@ public class GameFlowResultTests
 
         Assert.Equal(GameState.Map, game.State);
         Assert.Equal(energy, game.Stats.Energy.CurrentValue);
-        Assert.Equal(4, game.Manager.Level.CurrentValue);
+        Assert.Equal(levelAfter, game.Manager.Level.CurrentValue);
+        Assert.Equal(4, prefs.GetInt(GameManager.LEVEL_KEY));
         Assert.Equal(started, game.Sdk.GamesStarted);
         Assert.Empty(game.Analytics.Events);
         Assert.Same(level, game.Manager.CurrentLevel);
+    }
+
+    [Fact]
+    public void AReplayPressedWithoutEnergyIsTheLevelPlayedWhenEnergyReturns()
+    {
+        var prefs = AtLevel(3);
+        using var game = new TestGame(s => s.energyInfo.energyPerLevel = 3, prefs: prefs);
+        game.Host.RunFrames(1);
+        game.Level.Solve();
+        game.Manager.StartLevel(replayPrevious: true);
+        Assert.Equal(GameState.Map, game.State);
+
+        // Energy comes back; the map's play button starts the next level, which is the replay.
+        game.Stats.AddEnergy(1);
+        game.Manager.StartLevel(false);
+
+        Assert.Equal(GameState.GamePlay, game.State);
+        Assert.Equal(3, game.Manager.Level.CurrentValue);
+        Assert.Equal("T2", game.Level.Name);
+        Assert.Equal(0, game.Stats.Energy.CurrentValue);
+        game.Level.Solve();
+        Assert.Equal(4, game.Manager.Level.CurrentValue);
+        Assert.Equal(4, prefs.GetInt(GameManager.LEVEL_KEY));
     }
 
     [Fact]

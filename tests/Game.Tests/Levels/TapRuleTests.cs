@@ -41,6 +41,31 @@ public class TapRuleTests
         Assert.Equal([1, 1], game.Pushed);
     }
 
+    // The shipped levels use group 1 right after group 0 (and pieces left at −1, which count as group 0).
+    [Theory]
+    [InlineData(-1, 1)]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    public void AGroupWaitsForTheGroupJustBeforeIt(int earlierGroup, int laterGroup)
+    {
+        using var game = new TapGame(null, () => Row(new Cube("Early", Group: earlierGroup), new Cube("Late", Group: laterGroup)));
+        var late = game.Object("Late");
+
+        game.Tap(late);
+        game.Run(AFTER_STEP);
+        Assert.Equal([1], game.Pushed);
+        Assert.False(late.isAnimating);
+        Assert.False(game.Level.EarlierGroupsFixed(laterGroup));
+
+        game.Tap("Early");
+        game.Run(AFTER_STEP);
+        Assert.True(game.Level.EarlierGroupsFixed(laterGroup));
+        game.Tap(late);
+        game.Run(AFTER_STEP);
+        Assert.True(late.Fixed);
+        Assert.Equal([1], game.Pushed);
+    }
+
     [Fact]
     public void AConstrainedObjectRefusesTapsUntilItsConstraintsAreFixed()
     {

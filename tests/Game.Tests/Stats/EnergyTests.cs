@@ -110,6 +110,31 @@ public class EnergyTests
         Assert.Equal(5, f.Stats.Energy.CurrentValue);
     }
 
+    // Empty energy after five charges waits 2 998 s; the clock set back by a few seconds to a few minutes puts the
+    // date just past a whole refill (3 000 s), where an off-by-one cap would show −1.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(300)]
+    [InlineData(601)]
+    [InlineData(86400)]
+    public void TheClockSetBackJustPastAWholeRefillStillShowsNoEnergyNotLess(int secondsBack)
+    {
+        using var f = new StatsFixture();
+        f.Stats.ReduceEnergy(5);
+        Assert.Equal(0, f.Stats.Energy.CurrentValue);
+        var seen = new List<int>();
+        using var sub = R3.ObservableSubscribeExtensions.Subscribe(f.Stats.Energy, seen.Add);
+
+        f.Clock.AdjustTime(f.Clock.GetUtcNow().AddSeconds(-secondsBack));
+        f.Host.RunFrames(61);
+
+        Assert.Equal(0, f.Stats.Energy.CurrentValue);
+        Assert.All(seen, e => Assert.InRange(e, 0, 5));
+        Assert.InRange(f.Stats.SecondsForNextEnergy.CurrentValue, 0.001f, 600f);
+        f.Restart();
+        Assert.Equal(0, f.Stats.Energy.CurrentValue);
+    }
+
     [Fact]
     public void EnergyIsDerivedAgainFromTheStoredDateAfterARestart()
     {
