@@ -72,8 +72,10 @@ public sealed class StageLeftCounter : Behaviour
         }
         Count = left;
         content?.SetActive(left > 0);
+        // It sits in the bullets' row, after the bullets the HUD makes for each level.
+        if (left > 0) Transform.SetAsLastSibling();
         if (left > 0 && left != shown && label is not null)
-            label.Value = string.Format(CultureInfo.CurrentCulture, localization.Translate(LEFT_TERM), left);
+            label.Value = string.Format(CultureInfo.InvariantCulture, localization.Translate(LEFT_TERM), left);
         shown = left;
         if (bump && left > 0) bumpLeft = BUMP_SECONDS;
     }
