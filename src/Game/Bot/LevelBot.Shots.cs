@@ -14,12 +14,13 @@ public sealed partial class LevelBot
     private readonly List<HintPointer> hintPointers = new();
     private readonly List<SettingsPopup> settingsPopups = new();
     private readonly List<FailedAttemptStar> hudHearts = new();
+    private readonly List<MistakeMark> mistakeMarks = new();
     private string? holdingShot;
     private int holdFrames;
     private bool settingsPressed;
 
     /// <summary>
-    /// When set, the bot tours the game's moments (a level with a broken heart, a hint, the win banner, a multiplier
+    /// When set, the bot tours the game's moments (a level with a broken heart, a mistake's cue, a hint, the win banner, a multiplier
     /// offer, the chest popup, the map, the settings popup, the no-energy popup) and hands each one's name to this
     /// once it has settled on screen; the caller saves the frame. The bot waits while a moment settles.
     /// </summary>
@@ -37,6 +38,8 @@ public sealed partial class LevelBot
         if (state == GameState.GamePlay && level is { allCleared: false })
         {
             Shoot("01-level-hud", sessionStats!.failedTouches.CurrentValue >= 1 && !AnyPopupUp());
+            // Caught while it stands, before it fades.
+            Shoot("01-mistake-cue", MistakeCueStanding(), 1);
             Shoot("02-hint", AnyHintShown());
         }
         // Early in the flight, while the first hearts are still on their way over the result screen.
@@ -93,6 +96,17 @@ public sealed partial class LevelBot
         {
             var h = hintPointers[i];
             if (h.IsActiveAndEnabled && CanvasGroup.Evaluate(h.Transform).Alpha >= ScreenLook.SettledAlpha) return true;
+        }
+        return false;
+    }
+
+    private bool MistakeCueStanding()
+    {
+        CollectInScene(mistakeMarks);
+        for (var i = 0; i < mistakeMarks.Count; i++)
+        {
+            var m = mistakeMarks[i];
+            if (m.IsShowing && m.Age is >= MistakeMark.POP_SECONDS and < MistakeMark.FADE_START) return true;
         }
         return false;
     }

@@ -113,4 +113,52 @@ public class HudScreenshotTests(RaylibWindowFixture fixture)
         // Past the fly delay: the first heart is on its way to the chest.
         Frames(host, 56);
     });
+
+    // A piece answers a mistake about it: the lock wiggling on a piece whose turn has not come, the tick on one
+    // already put right, each with the broken heart rising. The tap itself is tested headless; here the cue is drawn.
+    [SkippableTheory]
+    [InlineData(Game.Levels.MistakeKind.Locked, "hud-mistake-lock.png")]
+    [InlineData(Game.Levels.MistakeKind.AlreadyFixed, "hud-mistake-tick.png")]
+    public void A_mistake_on_a_piece_shows_why(Game.Levels.MistakeKind kind, string file)
+    {
+        Game.Levels.InteractableObject? piece = null;
+        Shoot(file, 7, 3, 2, (host, s) =>
+        {
+            Frames(host, 3);
+            var level = s.Level;
+            if (kind == Game.Levels.MistakeKind.Locked)
+            {
+                piece = level.interactableObjects.First(o => !o.ConstraintsFixed || !level.EarlierGroupsFixed(o.SequenceIndex));
+                piece.ShakeNotYet(level.LevelCamera!.Transform.Right);
+            }
+            else
+            {
+                piece = level.GetUnfinishedObject()!;
+                for (var i = 0; i < 240 && !piece.Fixed; i++)
+                {
+                    if (!piece.isAnimating) piece.OnObjectClicked(out _);
+                    Frames(host, 1);
+                }
+                Assert.True(piece.Fixed);
+            }
+            var c = level.LevelCamera!.WorldToScreenPoint(piece.ObjectCenter);
+            level.onTapMistake.OnNext(new Game.Levels.TapMistake(kind, new System.Numerics.Vector2(c.X, c.Y), piece));
+            level.onAttemptFailed.OnNext(1);
+            Frames(host, 14);
+        }, check: (s, pixels) =>
+        {
+            var mark = s.Menu.GetComponentInChildren<Game.Screens.MistakeMark>()!;
+            var centre = Centre(mark.Transform);
+            int hits = 0;
+            for (var y = (int)centre.Y - 40; y < centre.Y + 40; y += 2)
+                for (var x = (int)centre.X - 40; x < centre.X + 40; x += 2)
+                {
+                    var p = pixels.AtScreen(x, y);
+                    var gold = p is { R: > 220, G: > 150 and < 220, B: < 90 };
+                    var green = p is { R: < 120, G: > 160, B: < 140 };
+                    if (kind == Game.Levels.MistakeKind.Locked ? gold : green) hits++;
+                }
+            Assert.True(hits > 20, $"no {(kind == Game.Levels.MistakeKind.Locked ? "lock" : "tick")} drawn on the piece ({hits} pixels)");
+        });
+    }
 }
