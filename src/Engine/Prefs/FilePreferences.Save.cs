@@ -28,7 +28,7 @@ public sealed partial class FilePreferences
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             LastSaveError = ex.Message;
-            _logger.LogError(ex, "Could not save preferences to {Path}: {Reason}. The changes stay in memory and the last save on disk is untouched.", FilePath, ex.Message);
+            _logger.LogError("Could not save preferences to {Path}: {Reason}. The changes stay in memory and the last save on disk is untouched.", FilePath, ex.Message);
             TryDelete(TempPath);
             OnSaveFailed(ex.Message);
             return;
@@ -65,6 +65,10 @@ public sealed partial class FilePreferences
             // keep it rather than overwrite it.
             TryMoveAside(FilePath, "it was not loaded or written by this session, so it must not become the backup");
         }
+
+        // A folder where the backup goes would fail this save and every later one; keep it aside instead.
+        if (Directory.Exists(BackupPath))
+            TryMoveAside(BackupPath, "it is a folder where the backup goes");
 
         if (_mainIsOurs && File.Exists(FilePath))
             File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);

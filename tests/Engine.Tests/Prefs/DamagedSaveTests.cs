@@ -254,6 +254,23 @@ public sealed class DamagedSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_where_the_backup_goes_is_moved_aside_rather_than_failing_every_save()
+    {
+        File.WriteAllBytes(MainPath, RealSave(level: 37, gems: 12345).Bytes);
+        Place(NotAFile.Folder, BackupPath);
+        var prefs = Open();
+
+        prefs.SetInt("Level", 38);
+        prefs.Save();
+
+        Assert.Null(prefs.LastSaveError);
+        Assert.Equal(38, Open().GetInt("Level"));
+        Assert.Single(Directory.GetDirectories(_dir.Path, "prefs.json.bak.corrupt-*"));
+        File.Delete(MainPath);
+        Assert.Equal(37, Open().GetInt("Level"));
+    }
+
+    [Fact]
     public void Each_save_carries_a_checksum_of_its_values()
     {
         var (bytes, _) = RealSave(level: 37, gems: 12345);
