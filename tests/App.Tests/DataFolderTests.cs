@@ -251,4 +251,52 @@ public class DataFolderTests : IDisposable
         Assert.Null(prefs.LastSaveError);
         Assert.Equal(80, new FilePreferences(dir, NullLogger.Instance).GetInt("Gems"));
     }
+
+    [Fact]
+    public void ARecoveredSaveOnAFullDiskTellsBothInTurn()
+    {
+        Directory.CreateDirectory(dir);
+        var first = new FilePreferences(dir, NullLogger.Instance);
+        first.SetInt("Gems", 70);
+        first.Save();
+        first.SetInt("Gems", 71);
+        first.Save();
+        File.WriteAllText(InDir("prefs.json"), "{ not json");
+        var prefs = new FilePreferences(dir, NullLogger.Instance, TimeProvider.System, new FullDisk());
+        using var host = new HeadlessHost(1080, 1920, TimeProvider.System, NullLoggerFactory.Instance) { Preferences = prefs };
+        using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir, SaveLoad = prefs.LoadResult });
+        var popup = host.Scene.FindFirst<ErrorPopup>(includeInactive: true)!;
+
+        host.RunFrames(SaveRecoveryNotice.DelayFrames + 30);
+        Assert.True(popup.IsShown);
+        Assert.Contains("restored from the previous save", popup.error!.Value);
+
+        popup.ClosePopup();
+        host.RunFrames(60);
+        Assert.True(popup.IsShown, "the failed save was not told after the first message");
+        Assert.StartsWith("Your progress could not be saved.", popup.error!.Value);
+        Assert.Equal(70, new FilePreferences(dir, NullLogger.Instance).GetInt("Gems"));
+    }
+
+    [Fact]
+    public void ADiskThatFillsUpDuringPlayIsToldAtTheNextFailedSave()
+    {
+        Directory.CreateDirectory(dir);
+        var disk = new FullDisk { Full = false };
+        var prefs = new FilePreferences(dir, NullLogger.Instance, TimeProvider.System, disk);
+        using var host = new HeadlessHost(1080, 1920, TimeProvider.System, NullLoggerFactory.Instance) { Preferences = prefs };
+        using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir, SaveLoad = prefs.LoadResult });
+        var popup = host.Scene.FindFirst<ErrorPopup>(includeInactive: true)!;
+        host.RunFrames(SaveRecoveryNotice.DelayFrames + 30);
+        Assert.False(popup.IsShown);
+
+        disk.Full = true;
+        prefs.SetInt("Gems", 5);
+        prefs.Save();
+        host.RunFrames(5);
+
+        Assert.True(popup.IsShown);
+        Assert.StartsWith("Your progress could not be saved.", popup.error!.Value);
+        Assert.Equal(5, prefs.GetInt("Gems"));
+    }
 }

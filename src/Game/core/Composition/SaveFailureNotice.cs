@@ -1,6 +1,7 @@
 using Microsoft.Extensions.DependencyInjection;
 using Quillmark.Engine;
 using Quillmark.Engine.Prefs;
+using Quillmark.Game.Rewards;
 using Quillmark.Game.Screens;
 using R3;
 
@@ -20,6 +21,8 @@ public sealed class SaveFailureNotice : IDisposable
     private bool failed;
     private bool told;
     private bool started;
+    private int waitFrames;
+    private IDisposable? waiting;
 
     /// <summary>Listens to the host's store from now on: a save that fails while the scene starts is told once it stands.</summary>
     public SaveFailureNotice(GameHost host)
@@ -37,10 +40,14 @@ public sealed class SaveFailureNotice : IDisposable
     {
         popup = services.GetService<IErrorPopup>();
         started = true;
-        if (failed) Tell(SaveRecoveryNotice.DelayFrames);
+        if (failed) Tell(SaveRecoveryNotice.DelayFrames + 1);
     }
 
-    public void Dispose() => preferences.SaveFailed -= OnSaveFailed;
+    public void Dispose()
+    {
+        preferences.SaveFailed -= OnSaveFailed;
+        waiting?.Dispose();
+    }
 
     private void OnSaveFailed(string reason)
     {
@@ -53,6 +60,16 @@ public sealed class SaveFailureNotice : IDisposable
     {
         if (told || popup is null) return;
         told = true;
-        Observable.TimerFrame(afterFrames, host.FrameProvider).Subscribe(popup, static (_, p) => p.ShowPopup(MESSAGE, ""));
+        waitFrames = afterFrames;
+        waiting = Observable.EveryUpdate(host.FrameProvider).Subscribe(this, static (_, self) => self.WaitForThePopup());
+    }
+
+    // A message already up (the save-recovery notice at the start, an advert that was not ready) is read first.
+    private void WaitForThePopup()
+    {
+        if (--waitFrames > 0 || popup is ErrorPopup { IsShown: true }) return;
+        waiting?.Dispose();
+        waiting = null;
+        popup!.ShowPopup(MESSAGE, "");
     }
 }
