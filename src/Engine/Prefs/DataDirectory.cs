@@ -11,7 +11,8 @@ public static class DataDirectory
     /// <c>~/.local/share/quillmark</c>; the directory is created. Returns its full path.
     /// </summary>
     /// <exception cref="InvalidOperationException">No override was given and no home directory is known.</exception>
-    /// <exception cref="IOException">The directory could not be created (e.g. a file has that name).</exception>
+    /// <exception cref="IOException">The directory could not be created (e.g. a file has that name), or no
+    /// file can be made in it (a read-only folder, a system folder such as <c>/proc/self</c>).</exception>
     public static string Resolve(string? overrideDir)
     {
         string? home = Environment.GetEnvironmentVariable("HOME");
@@ -19,7 +20,25 @@ public static class DataDirectory
             home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         string dir = Choose(overrideDir, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), home);
         Directory.CreateDirectory(dir);
+        EnsureWritable(dir);
         return dir;
+    }
+
+    // A folder where nothing can be created would lose every save; better to say so before the game starts.
+    // Only an empty file is made, so a full disk still passes: the game runs and tells the player it cannot save.
+    internal static void EnsureWritable(string dir)
+    {
+        string probe = Path.Combine(dir, $".write-test-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.DeleteOnClose))
+            {
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"nothing can be written in {dir} ({e.Message})", e);
+        }
     }
 
     /// <summary>The choice behind <see cref="Resolve"/>, from explicit environment values.</summary>

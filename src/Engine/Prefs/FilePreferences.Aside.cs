@@ -21,8 +21,8 @@ public sealed partial class FilePreferences
         string main = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
         string backup = main + BackupSuffix;
 
-        string movedMain = File.Exists(main) ? MoveToUniqueName(main, ResetTag, clock) : "";
-        string movedBackup = File.Exists(backup) ? MoveToUniqueName(backup, ResetTag, clock) : "";
+        string movedMain = EntryExists(main) ? MoveToUniqueName(main, ResetTag, clock) : "";
+        string movedBackup = EntryExists(backup) ? MoveToUniqueName(backup, ResetTag, clock) : "";
         File.Delete(main + TempSuffix);
         return movedMain.Length > 0 ? movedMain : movedBackup;
     }
@@ -35,14 +35,18 @@ public sealed partial class FilePreferences
         for (int n = 1; n < 10_000; n++)
         {
             string target = n == 1 ? baseName : $"{baseName}-{n}";
-            if (File.Exists(target) || Directory.Exists(target))
+            if (EntryExists(target))
                 continue;
             try
             {
-                File.Move(path, target, overwrite: false);
+                // A folder (or a link to one) in the file's place is moved as a whole; rename(2) moves a link itself.
+                if (Directory.Exists(path))
+                    Directory.Move(path, target);
+                else
+                    File.Move(path, target, overwrite: false);
                 return target;
             }
-            catch (IOException) when (File.Exists(target))
+            catch (IOException) when (EntryExists(target))
             {
                 // Taken between the check and the move; try the next name.
             }

@@ -20,7 +20,7 @@ public sealed partial class FilePreferences
         var loaded = new Dictionary<string, PrefsEntry>(StringComparer.Ordinal);
         var movedAside = new List<string>();
 
-        bool mainExists = File.Exists(FilePath);
+        bool mainExists = EntryExists(FilePath);
         if (mainExists)
         {
             if (TryReadFile(FilePath, loaded, out string reason))
@@ -35,7 +35,7 @@ public sealed partial class FilePreferences
                 movedAside.Add(aside);
         }
 
-        if (!File.Exists(BackupPath))
+        if (!EntryExists(BackupPath))
         {
             if (!mainExists)
             {
@@ -77,27 +77,28 @@ public sealed partial class FilePreferences
     // prefs.json or its backup, so the temp is never worth keeping.
     private void DiscardUnfinishedSave()
     {
-        if (!File.Exists(TempPath))
+        if (!EntryExists(TempPath))
             return;
+        if (Directory.Exists(TempPath))
+        {
+            // Every save would fail on it; keep it aside like any unreadable file.
+            TryMoveAside(TempPath, "a folder stands where saves write their temporary file");
+            return;
+        }
         _logger.LogWarning("Discarding {Path}, left by a save that did not finish; the last complete save is kept", TempPath);
         TryDelete(TempPath);
     }
 
     private static bool TryReadFile(string path, Dictionary<string, PrefsEntry> into, out string reason)
     {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            into.Clear();
-            reason = "could not be read: " + ex.Message;
+        into.Clear();
+        if (!SaveFileReader.TryRead(path, out byte[] bytes, out reason))
             return false;
-        }
         return PrefsJson.TryParse(bytes, into, out reason);
     }
+
+    /// <summary>Anything at <paramref name="path"/>: a file, a folder, a pipe, a link even when it leads nowhere.</summary>
+    internal static bool EntryExists(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget != null;
 
     /// <summary>Renames a file we will not use to <c>&lt;name&gt;.corrupt-&lt;stamp&gt;</c>; null if it could not be moved.</summary>
     private string? TryMoveAside(string path, string why)

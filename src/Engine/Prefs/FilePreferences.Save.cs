@@ -6,8 +6,8 @@ public sealed partial class FilePreferences
 {
     /// <summary>
     /// Writes the values if anything changed. A failure (disk full, no permission) is logged, recorded in
-    /// <see cref="LastSaveError"/> and leaves both the files on disk and the unsaved values in memory intact,
-    /// so a later save can retry.
+    /// <see cref="LastSaveError"/>, raised as <see cref="PreferencesBase.SaveFailed"/>, and leaves both the files
+    /// on disk and the unsaved values in memory intact, so a later save can retry.
     /// </summary>
     public override void Save()
     {
@@ -16,7 +16,7 @@ public sealed partial class FilePreferences
 
         _buffer.ResetWrittenCount();
         _writer.Reset(_buffer);
-        PrefsJson.Write(_writer, Values, _keyScratch);
+        PrefsJson.Write(_writer, Values, _keyScratch, _checksum);
 
         try
         {
@@ -28,8 +28,9 @@ public sealed partial class FilePreferences
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             LastSaveError = ex.Message;
-            _logger.LogError(ex, "Could not save preferences to {Path}: {Reason}. The changes stay in memory and the last save on disk is untouched.", FilePath, ex.Message);
+            _logger.LogError("Could not save preferences to {Path}: {Reason}. The changes stay in memory and the last save on disk is untouched.", FilePath, ex.Message);
             TryDelete(TempPath);
+            OnSaveFailed(ex.Message);
             return;
         }
 
@@ -42,9 +43,12 @@ public sealed partial class FilePreferences
     {
         // Unbuffered: the bytes go straight to the handle, then fsync, so the rename below can only ever
         // publish a complete file.
-        using var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        using var stream = _disk.CreateTemp(TempPath);
         stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
+        if (stream is FileStream file)
+            file.Flush(flushToDisk: true);
+        else
+            stream.Flush();
     }
 
     // Kill points, with T = temp, P = prefs.json, B = prefs.json.bak:
@@ -55,12 +59,16 @@ public sealed partial class FilePreferences
     //   alone, so a recovered backup stays until a newer good save exists.
     private void SwapTempIn()
     {
-        if (File.Exists(FilePath) && !_mainIsOurs)
+        if (EntryExists(FilePath) && !_mainIsOurs)
         {
             // A file we neither loaded nor wrote (it could not be moved aside at load, or appeared since):
             // keep it rather than overwrite it.
             TryMoveAside(FilePath, "it was not loaded or written by this session, so it must not become the backup");
         }
+
+        // A folder where the backup goes would fail this save and every later one; keep it aside instead.
+        if (Directory.Exists(BackupPath))
+            TryMoveAside(BackupPath, "it is a folder where the backup goes");
 
         if (_mainIsOurs && File.Exists(FilePath))
             File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);

@@ -23,6 +23,8 @@ public sealed partial class FilePreferences : PreferencesBase
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private readonly Utf8JsonWriter _writer;
     private readonly List<string> _keyScratch = new();
+    private readonly PrefsChecksum _checksum = new();
+    private readonly PrefsDisk _disk;
 
     // True once prefs.json is known to be a save of ours (loaded or written). Only then may a save turn it into
     // the backup; otherwise a damaged or foreign file could push out the good backup.
@@ -36,12 +38,19 @@ public sealed partial class FilePreferences : PreferencesBase
 
     /// <summary>As above, with the clock that stamps the names of files moved aside.</summary>
     public FilePreferences(string dataDirectory, ILogger logger, TimeProvider clock)
+        : this(dataDirectory, logger, clock, PrefsDisk.Real)
+    {
+    }
+
+    /// <summary>As above, writing through <paramref name="disk"/> (tests make it fail like a full disk).</summary>
+    internal FilePreferences(string dataDirectory, ILogger logger, TimeProvider clock, PrefsDisk disk)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         ArgumentNullException.ThrowIfNull(logger);
         ArgumentNullException.ThrowIfNull(clock);
         _logger = logger;
         _clock = clock;
+        _disk = disk;
         DataDirectoryPath = Path.GetFullPath(dataDirectory);
         FilePath = Path.Combine(DataDirectoryPath, FileName);
         BackupPath = FilePath + BackupSuffix;

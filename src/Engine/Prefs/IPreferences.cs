@@ -33,6 +33,9 @@ public interface IPreferences
     /// <summary>Whether <paramref name="key"/> holds a value of any type.</summary>
     bool HasKey(string key);
 
+    /// <summary>The type the value under <paramref name="key"/> was stored with; null when the key is missing.</summary>
+    PrefsValueType? TypeOf(string key);
+
     /// <summary>Removes <paramref name="key"/> if present.</summary>
     void DeleteKey(string key);
 
@@ -41,4 +44,10 @@ public interface IPreferences
 
     /// <summary>Persists the current values now if anything changed since the last save.</summary>
     void Save();
+
+    /// <summary>
+    /// Raised with the reason each time <see cref="Save"/> could not write (disk full, no permission). The values
+    /// stay in memory and the last save on disk is kept, so a later save may still succeed.
+    /// </summary>
+    event Action<string>? SaveFailed;
 }

@@ -26,9 +26,15 @@ public abstract class PreferencesBase : IPreferences
 
     public bool HasKey(string key) => Values.HasKey(key);
 
+    public PrefsValueType? TypeOf(string key) => Values.TryGet(key, out var e) ? e.Type : null;
+
     public void DeleteKey(string key) => Values.DeleteKey(key);
 
     public void DeleteAll() => Values.DeleteAll();
 
     public abstract void Save();
+
+    public event Action<string>? SaveFailed;
+
+    private protected void OnSaveFailed(string reason) => SaveFailed?.Invoke(reason);
 }

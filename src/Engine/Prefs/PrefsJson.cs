@@ -1,12 +1,15 @@
 using System.Text.Encodings.Web;
+using System.Text.Unicode;
 using System.Text.Json;
 
 namespace Quillmark.Engine.Prefs;
 
 /// <summary>
-/// The file layout: <c>{ "version": 1, "values": { "key": { "t": "int", "v": 5 }, ... } }</c>.
+/// The file layout: <c>{ "version": 1, "checksum": "sha256:…", "values": { "key": { "t": "int", "v": 5 }, ... } }</c>.
 /// Floats are written in shortest round-trip form; NaN and the infinities, which JSON numbers cannot hold,
 /// are written as the strings "NaN", "Infinity" and "-Infinity". Keys are sorted so saves diff cleanly.
+/// The checksum (see <see cref="PrefsChecksum"/>) came later: a file without one is an older save and is read
+/// as it is; a file whose checksum does not match its values is damaged.
 /// </summary>
 internal static class PrefsJson
 {
@@ -15,6 +18,7 @@ internal static class PrefsJson
     private const string IntTag = "int";
     private const string FloatTag = "float";
     private const string StringTag = "string";
+    private const string ChecksumName = "checksum";
 
     public static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -29,15 +33,25 @@ internal static class PrefsJson
         CommentHandling = JsonCommentHandling.Disallow,
     };
 
-    public static void Write(Utf8JsonWriter writer, PrefsValues values, List<string> keyScratch)
+    public static void Write(Utf8JsonWriter writer, PrefsValues values, List<string> keyScratch, PrefsChecksum checksum)
     {
         keyScratch.Clear();
         foreach (var pair in values)
             keyScratch.Add(pair.Key);
         keyScratch.Sort(StringComparer.Ordinal);
 
+        checksum.Begin();
+        for (int i = 0; i < keyScratch.Count; i++)
+        {
+            values.TryGet(keyScratch[i], out var e);
+            checksum.Add(keyScratch[i], e);
+        }
+        Span<char> sum = stackalloc char[PrefsChecksum.TextLength];
+        checksum.Finish(sum);
+
         writer.WriteStartObject();
         writer.WriteNumber("version", Version);
+        writer.WriteString(ChecksumName, sum);
         writer.WriteStartObject("values");
         for (int i = 0; i < keyScratch.Count; i++)
         {
@@ -81,6 +95,10 @@ internal static class PrefsJson
             error = "the file is empty";
             return false;
         }
+        // The reader checks UTF-8 only where it looks; a bad byte inside a key or a text would surface later as
+        // an exception of another kind, so the whole file is checked first.
+        if (!Utf8.IsValid(bytes.Span))
+            return Fail(into, "it is not valid UTF-8 text", out error);
         try
         {
             using var doc = JsonDocument.Parse(bytes, ReaderOptions);
@@ -88,9 +106,12 @@ internal static class PrefsJson
         }
         catch (JsonException ex)
         {
-            into.Clear();
-            error = "not valid JSON: " + ex.Message;
-            return false;
+            return Fail(into, "not valid JSON: " + ex.Message, out error);
+        }
+        catch (InvalidOperationException ex)
+        {
+            // An escape such as \ud800 that is no character: the text cannot be read back.
+            return Fail(into, "a key or a text cannot be read: " + ex.Message, out error);
         }
     }
 
@@ -106,14 +127,44 @@ internal static class PrefsJson
         if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
             return Fail(into, "no \"values\" object", out error);
 
+        string? storedSum = null;
+        if (root.TryGetProperty(ChecksumName, out var sumElement))
+        {
+            if (sumElement.ValueKind != JsonValueKind.String)
+                return Fail(into, "the checksum is not a text", out error);
+            storedSum = sumElement.GetString();
+        }
+
         foreach (var prop in values.EnumerateObject())
         {
+            string name = prop.Name;
+            if (!PrefsValues.IsValidUtf16(name))
+                return Fail(into, "a key is not valid text", out error);
             if (!TryParseEntry(prop.Value, out var entry))
-                return Fail(into, $"the value of \"{prop.Name}\" is malformed", out error);
-            into[prop.Name] = entry;
+                return Fail(into, $"the value of \"{name}\" is malformed", out error);
+            if (!into.TryAdd(name, entry))
+                return Fail(into, $"the key \"{name}\" appears twice", out error);
         }
+
+        if (storedSum != null && !ChecksumMatches(into, storedSum))
+            return Fail(into, "the checksum does not match the values (the file was damaged or edited)", out error);
         error = "";
         return true;
+    }
+
+    private static bool ChecksumMatches(Dictionary<string, PrefsEntry> entries, string stored)
+    {
+        if (stored.Length != PrefsChecksum.TextLength)
+            return false;
+        var keys = new List<string>(entries.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        var checksum = new PrefsChecksum();
+        checksum.Begin();
+        foreach (var key in keys)
+            checksum.Add(key, entries[key]);
+        Span<char> sum = stackalloc char[PrefsChecksum.TextLength];
+        checksum.Finish(sum);
+        return sum.SequenceEqual(stored);
     }
 
     private static bool TryParseEntry(JsonElement e, out PrefsEntry entry)
@@ -157,7 +208,10 @@ internal static class PrefsJson
         {
             if (v.ValueKind != JsonValueKind.String)
                 return false;
-            entry = PrefsEntry.FromString(v.GetString()!);
+            string text = v.GetString()!;
+            if (!PrefsValues.IsValidUtf16(text))
+                return false;
+            entry = PrefsEntry.FromString(text);
             return true;
         }
         return false;

@@ -1,6 +1,7 @@
 namespace Quillmark.Engine.Prefs;
 
-internal enum PrefsValueType : byte
+/// <summary>The type a preference was stored with.</summary>
+public enum PrefsValueType : byte
 {
     Int,
     Float,

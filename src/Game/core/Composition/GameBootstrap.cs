@@ -29,6 +29,8 @@ public static class GameBootstrap
         if (!string.IsNullOrWhiteSpace(options.Language) && !SelectLanguage(localization, options.Language))
             log.LogWarning("unknown language '{Language}'; keeping {Current}", options.Language, localization.CurrentLanguage);
 
+        // Listening before the scene starts: its first saves happen while it does.
+        var saveFailures = new SaveFailureNotice(host);
         var platform = new GamePlatform(services, analytics, haptics, localization);
         var installer = new GameInstaller(host, platform, loader);
         var context = new SceneContext(host);
@@ -47,9 +49,10 @@ public static class GameBootstrap
         context.AddSceneTemplate(scene);
         var started = context.Start();
         if (options.SaveLoad is { NeedsAttention: true } load) SaveRecoveryNotice.ShowLater(host, started, load);
+        saveFailures.Attach(started);
         log.LogInformation("game started: settings {Settings}, cohort '{Cohort}', language {Language}", installer.SettingsAssetName,
             installer.CohortName, localization.CurrentLanguage);
-        return new GameSession(installer, analytics, services, localization);
+        return new GameSession(installer, analytics, services, localization, saveFailures);
     }
 
     private static bool SelectLanguage(LocalizationService localization, string wanted)
@@ -74,7 +77,8 @@ public static class GameBootstrap
 }
 
 /// <summary>What a started game holds on to; disposing it closes the analytics file.</summary>
-public sealed class GameSession(GameInstaller installer, AnalyticsLog analytics, DesktopGameServices services, LocalizationService localization) : IDisposable
+public sealed class GameSession(GameInstaller installer, AnalyticsLog analytics, DesktopGameServices services, LocalizationService localization,
+    SaveFailureNotice saveFailures) : IDisposable
 {
     public GameInstaller Installer { get; } = installer;
     public AnalyticsLog Analytics { get; } = analytics;
@@ -84,5 +88,12 @@ public sealed class GameSession(GameInstaller installer, AnalyticsLog analytics,
     /// <summary>The sound settings the game's settings popup changes; the window's sound output follows them.</summary>
     public AudioPreferences Audio => Installer.Audio;
 
-    public void Dispose() => Analytics.Dispose();
+    /// <summary>Tells the player once when progress cannot be saved.</summary>
+    public SaveFailureNotice SaveFailures { get; } = saveFailures;
+
+    public void Dispose()
+    {
+        SaveFailures.Dispose();
+        Analytics.Dispose();
+    }
 }

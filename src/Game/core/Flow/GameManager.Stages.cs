@@ -75,9 +75,11 @@ public sealed partial class GameManager
             ["Time"] = RealSecondsSinceLevelStart,
         });
         levelCharge = 0;
-        host.Preferences.SetInt(LEVEL_KEY, won + 1);
+        // The last level number stays the last: counting on would wrap it to a negative level.
+        var next = won == int.MaxValue ? won : won + 1;
+        host.Preferences.SetInt(LEVEL_KEY, next);
         host.Preferences.Save();
-        level.Value = won + 1;
+        level.Value = next;
         currentState.Value = GameState.ResultScreen;
         if (ABTestParser.HasInterOnResult(CurrentABTest)) gameServices.ShowInterstitial();
     }

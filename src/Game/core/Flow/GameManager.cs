@@ -82,7 +82,7 @@ public sealed partial class GameManager : Behaviour
     protected override void Awake()
     {
         CurrentABTest = ABTestParser.FromString(gameServices.CohortName);
-        level.Value = Math.Max(1, host.Preferences.GetInt(LEVEL_KEY, 1));
+        level.Value = StoredInt.Read(host.Preferences, LEVEL_KEY, 1, 1, int.MaxValue, host.Logger);
         stage.Value = 0;
         maxFailedAttempts.Value = 0;
         Observable.NextFrame(host.FrameProvider).Subscribe(this, static (_, self) => self.OnFirstFrame()).AddTo(this);

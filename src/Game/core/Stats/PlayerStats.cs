@@ -41,10 +41,10 @@ public sealed partial class PlayerStats : IDisposable
         this.logger = logger;
         LocalNotificationsManager = localNotificationsManager;
 
-        gems = new ReactiveProperty<int>(preferences.GetInt(GEMS_KEY, 0));
-        hintsCount = new ReactiveProperty<int>(preferences.GetInt(HINT_KEY, settings.defaultHintsCount));
-        chestPoints = new ReactiveProperty<int>(preferences.GetInt(CHEST_POINTS_KEY, 0));
-        ChestIndex = preferences.GetInt(CHEST_INDEX_KEY, 0);
+        gems = new ReactiveProperty<int>(ReadAmount(GEMS_KEY, 0));
+        hintsCount = new ReactiveProperty<int>(ReadAmount(HINT_KEY, settings.defaultHintsCount));
+        chestPoints = new ReactiveProperty<int>(ReadAmount(CHEST_POINTS_KEY, 0));
+        ChestIndex = ReadAmount(CHEST_INDEX_KEY, 0);
 
         var now = Now;
         energyRecoveryDate = ReadDate(ENERGY_KEY, now.AddSeconds(-2));
@@ -92,6 +92,8 @@ public sealed partial class PlayerStats : IDisposable
     public ILocalNotifications? LocalNotificationsManager { get; }
 
     private DateTimeOffset Now => wallClock.GetLocalNow();
+
+    private int ReadAmount(string key, int fallback) => StoredInt.Read(preferences, key, fallback, 0, int.MaxValue, logger);
 
     private DateTimeOffset ReadDate(string key, DateTimeOffset fallback) =>
         StoredDate.Read(preferences, key, wallClock, fallback, (k, text) =>

@@ -12,7 +12,7 @@ public sealed partial class ResultScreen
     /// <summary>Passed levels with mistakes since the last replay.</summary>
     public int ReplayButtonMissedCount
     {
-        get => host.Preferences.GetInt(REPLAY_BUTTON_MISSED_COUNT_KEY, 0);
+        get => StoredCount(REPLAY_BUTTON_MISSED_COUNT_KEY);
         private set => host.Preferences.SetInt(REPLAY_BUTTON_MISSED_COUNT_KEY, value);
     }
 
@@ -26,16 +26,19 @@ public sealed partial class ResultScreen
     /// <summary>Multiplier offers since the last quadrupled offer or multiplier click.</summary>
     public int DoubleRewardMissedCount
     {
-        get => host.Preferences.GetInt(DOUBLE_REWARD_MISSED_COUNT_KEY, 0);
+        get => StoredCount(DOUBLE_REWARD_MISSED_COUNT_KEY);
         private set => host.Preferences.SetInt(DOUBLE_REWARD_MISSED_COUNT_KEY, value);
     }
 
     /// <summary>The offer count that must be exceeded before a quadrupled offer.</summary>
     public int NextX4Reward
     {
-        get => host.Preferences.GetInt(NEXT_MULTIPLIER_ATTEMPTS_KEY, 0);
+        get => StoredCount(NEXT_MULTIPLIER_ATTEMPTS_KEY);
         private set => host.Preferences.SetInt(NEXT_MULTIPLIER_ATTEMPTS_KEY, value);
     }
+
+    // Counted up by one per result: read within 0 … int's end, they can never wrap to a negative count.
+    private int StoredCount(string key) => StoredInt.Read(host.Preferences, key, 0, 0, int.MaxValue - 1, host.Logger);
 
     /// <summary>Draws the threshold from <c>nextX4RewardMin</c> inclusive to <c>nextX4RewardMax</c> exclusive.</summary>
     public void RandomNextX4Reward()
