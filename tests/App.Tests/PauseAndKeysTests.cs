@@ -274,6 +274,12 @@ public class PauseAndKeysTests : IDisposable
         host.RunFrames(1);
         Assert.Equal(CursorKind.Busy, host.Application.Cursor);
         Assert.True(host.RunUntil(() => !fade.IsCovering, 600));
+        // Paused while the fade still uncovers: it finishes all the same, and the pause can be used.
+        var settings = Find<SettingsPopup>();
+        PressKey(Key.Escape);
+        host.RunFrames(30);
+        Assert.True(ScreenLook.TryPressPoint(settings.resumeButton, out _));
+        PressKey(Key.Escape);
         host.RunFrames(60);
 
         var picker = Find<CursorPicker>();
@@ -288,7 +294,6 @@ public class PauseAndKeysTests : IDisposable
         host.RunScript();
         Assert.Equal(CursorKind.Hand, host.Application.Cursor);
 
-        var settings = Find<SettingsPopup>();
         PressKey(Key.Escape);
         host.RunFrames(30);
         // Over the pause's dim the level is out of reach; its buttons and sliders take presses.
