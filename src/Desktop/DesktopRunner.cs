@@ -17,6 +17,7 @@ public sealed class DesktopRunner : IDisposable
     private bool focused = true;
     private double lastTime = -1;
     private const double MinimisedWait = 0.05;
+    private readonly DesktopCursor cursor = new();
 
     public DesktopRunner(DesktopWindow window)
     {
@@ -122,6 +123,8 @@ public sealed class DesktopRunner : IDisposable
         Raylib.BeginDrawing();
         host.Tick(dt);
         capture ??= window.TakeScreenshotRequest();
+        // After the screenshot: the busy ring is the pointer's, not the game's picture.
+        if (capture is null) cursor.Apply(host.Application.Cursor);
         if (capture is not null)
         {
             try
@@ -133,6 +136,7 @@ public sealed class DesktopRunner : IDisposable
             {
                 host.Logger.LogWarning("Screenshot failed: {Message}", e.Message);
             }
+            cursor.Apply(host.Application.Cursor);
         }
         Raylib.EndDrawing();
     }

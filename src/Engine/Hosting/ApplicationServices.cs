@@ -13,6 +13,9 @@ public sealed class ApplicationServices(GameHost host)
     public string DeviceModel => host.Platform.DeviceModel;
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The pointer's look the game wants now; the desktop window applies it when it changes.</summary>
+    public CursorKind Cursor { get; set; }
+
     public int TargetFrameRate
     {
         get => host.Platform.TargetFrameRate;

@@ -35,6 +35,8 @@ public class GameHost : IDisposable
     public GameClock Clock { get; } = new();
     public EngineFrameProvider FrameProvider { get; } = new();
     public GameClockTimeProvider GameTime { get; } = new();
+    /// <summary>Timers on the unscaled frame clock: they run while the game clock is paused, and stop with the frames.</summary>
+    public GameClockTimeProvider UnscaledGameTime { get; } = new();
     /// <summary>The wall clock (local date-times of timers that run while the game is closed).</summary>
     public TimeProvider WallClock { get; }
     public ILoggerFactory LoggerFactory { get; }
@@ -105,6 +107,7 @@ public class GameHost : IDisposable
 
         // Game-clock timers last, so a timer that fires sees every change this frame made.
         GameTime.Advance(TimeSpan.FromSeconds(Clock.DeltaTime));
+        UnscaledGameTime.Advance(TimeSpan.FromSeconds(Clock.UnscaledDeltaTime));
 
         Scene.ProcessDestroyQueue();
         RunSystems(FramePhase.Draw);

@@ -36,6 +36,8 @@ public sealed partial class TouchManager : Behaviour
 
     IUiPointerQuery? uiPointers;
 
+    [Inject(Optional = true)] Quillmark.Game.Rewards.GamePause? pause;
+
     public static event TouchManagerEventHandler? TouchBeganEvent;
     public static event TouchManagerEventHandler? TouchEndedEvent;
     public static event TouchManagerEventHandler? TouchMoveEvent;
@@ -107,6 +109,12 @@ public sealed partial class TouchManager : Behaviour
     {
         if (ImmediateGuiHoldsPointer?.Invoke() == true) return;
         var input = EngineContext.Current!.Input;
+        // Nothing behind the pause takes input; a drag under way ends where the pointer was when play stopped.
+        if (pause is { IsPaused: true })
+        {
+            if (mouseButtonIsDown) EndMouseFingers(input.PointerPosition);
+            return;
+        }
         // The engine reports touches only where there are fingers; everywhere else the mouse stands in.
         if (input.TouchCount > 0)
         {

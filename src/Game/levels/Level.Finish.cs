@@ -45,9 +45,9 @@ public partial class Level
         onFinishedAction?.Invoke();
     }
 
-    /// <summary>The per-frame step: the development key P plays the finish sequence without an action.</summary>
+    /// <summary>The per-frame step: the development key P plays the finish sequence without an action (not while paused).</summary>
     protected override void Update()
     {
-        if (EngineInput.GetKeyDown(Key.P)) PlayFinishAniamtion(null);
+        if (EngineInput.GetKeyDown(Key.P) && Time.TimeScale > 0f) PlayFinishAniamtion(null);
     }
 }

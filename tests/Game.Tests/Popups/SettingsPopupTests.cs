@@ -225,10 +225,16 @@ public class SettingsPopupTests
         Assert.True(settings.IsShown);
         rig.PressEscape();
         Assert.False(settings.IsShown);
-        rig.PressEscape();
         rig.Run(0.5f);
         Assert.False(rig.Find(Popup, "Content").ActiveSelf);
         Assert.False(rig.Find("ErrorPopup", "Content").ActiveSelf);
+        // With nothing left to close, Esc pauses: the settings popup again, over a stopped game clock.
+        rig.PressEscape();
+        Assert.True(settings.IsShown);
+        Assert.Equal(0f, rig.Host.Clock.TimeScale);
+        rig.PressEscape();
+        Assert.False(settings.IsShown);
+        Assert.Equal(1f, rig.Host.Clock.TimeScale);
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public sealed class GameInstaller
 
         services.AddSingleton(settings);
         services.AddSingleton(_ => new SessionStats());
-        services.AddSingleton(sp => new PlayerStats(settings, host.Preferences, host.WallClock, platform.Analytics, host.GameTime,
+        services.AddSingleton(sp => new PlayerStats(settings, host.Preferences, host.WallClock, platform.Analytics, host.UnscaledGameTime,
             sp.GetService<ILocalNotifications>(), host.LoggerFactory.CreateLogger<PlayerStats>()));
         services.AddSingleton(sp => createMeta(settings, sp.GetRequiredService<PlayerStats>()));
         services.AddSingleton<IMetaState>(sp => sp.GetRequiredService<TMeta>());

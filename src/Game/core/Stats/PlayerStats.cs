@@ -30,7 +30,7 @@ public sealed partial class PlayerStats : IDisposable
     private DateTimeOffset energyRecoveryDate;
     private DateTimeOffset hintCollectionDate;
 
-    /// <param name="tickClock">Drives the one-second energy tick; the host's game clock (the reactive default when null).</param>
+    /// <param name="tickClock">Drives the one-second energy tick: the host's unscaled frame clock, so the countdown runs on while the game is paused (the reactive default when null).</param>
     public PlayerStats(GameSettings settings, IPreferences preferences, TimeProvider wallClock, IAnalytics analytics,
         TimeProvider? tickClock = null, ILocalNotifications? localNotificationsManager = null, ILogger? logger = null)
     {

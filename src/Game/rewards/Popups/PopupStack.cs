@@ -3,23 +3,18 @@ using Quillmark.Engine;
 namespace Quillmark.Game.Rewards;
 
 /// <summary>
-/// The open popups in the order they opened; Esc closes the newest one. Popups report themselves with
-/// <see cref="Opened"/> when they start to show and <see cref="Closed"/> when they start to hide.
+/// The open popups in the order they opened; Esc closes the newest one (<see cref="GamePause"/> reads the key). Popups
+/// report themselves with <see cref="Opened"/> when they start to show and <see cref="Closed"/> when they start to hide.
 /// </summary>
 [SceneService]
 public sealed class PopupStack : Behaviour
 {
-    [Inject] private GameHost host = null!;
-
     private readonly List<IClosablePopup> open = new();
 
     public int Count => open.Count;
 
     /// <summary>The newest open popup, or null.</summary>
     public IClosablePopup? Top => open.Count > 0 ? open[^1] : null;
-
-    /// <summary>The frame in which Esc last closed a popup, so other Esc handlers can leave that press alone.</summary>
-    public long EscapeHandledFrame { get; private set; } = -1;
 
     /// <summary>Puts <paramref name="popup"/> on top (moving it there if it was already open).</summary>
     public void Opened(IClosablePopup popup)
@@ -41,11 +36,5 @@ public sealed class PopupStack : Behaviour
         open.RemoveAt(open.Count - 1);
         top.ClosePopup();
         return true;
-    }
-
-    protected override void Update()
-    {
-        if (!host.Input.GetKeyDown(Key.Escape)) return;
-        if (CloseTop()) EscapeHandledFrame = host.Clock.FrameCount;
     }
 }

@@ -10,7 +10,8 @@ namespace Quillmark.Game.Rewards;
 /// <summary>
 /// The settings popup opened from the map: haptics on or off, sound-effect and music volumes, silence in the
 /// background on or off, the next language, and the game-services SDK's privacy settings (only for players that
-/// consent rules apply to).
+/// consent rules apply to). It is also the pause: while it is open the game clock stands still, and its Resume button
+/// (or its close button, or Esc) lets play go on.
 /// </summary>
 [SceneService]
 public sealed partial class SettingsPopup : PopupBase
@@ -19,6 +20,8 @@ public sealed partial class SettingsPopup : PopupBase
     public const string CURRENT_LANGUAGE_TERM = "CURRENT LANGUAGE";
 
     public Button? closeButton;
+    /// <summary>Closes the popup like the close button: the way back into the game that was paused.</summary>
+    public Button? resumeButton;
     public Button? hapticButton;
     public Button? muteButton;
     public Button? policyButton;
@@ -50,6 +53,7 @@ public sealed partial class SettingsPopup : PopupBase
     [Inject] private IGameServices gameServices = null!;
     [Inject] private ILocalization localization = null!;
     [Inject(Optional = true)] private AudioPreferences? audio;
+    [Inject(Optional = true)] private GamePause? pause;
 
     protected override MBTweenAnimationAbstract? Animation => showAnimation;
 
@@ -68,6 +72,7 @@ public sealed partial class SettingsPopup : PopupBase
         gameServices.CheckPrivacyConsentApplies(OnPrivacyAnswer);
 
         closeButton?.onClick.AddListener(ClosePopup);
+        resumeButton?.onClick.AddListener(ClosePopup);
         hapticButton?.onClick.AddListener(ToggleHaptic);
         muteButton?.onClick.AddListener(ToggleMuteInBackground);
         policyButton?.onClick.AddListener(OpenPolicy);
@@ -83,13 +88,17 @@ public sealed partial class SettingsPopup : PopupBase
         ShowSoundSettings();
         UpdateLanguageLabel();
         PlayShow();
+        pause?.Hold();
     }
 
     public override void ClosePopup()
     {
         Audio.Save();
         PlayHide();
+        pause?.Release();
     }
+
+    protected override void OnDestroy() => pause?.Release();
 
     /// <summary>Flips the haptics service's switch, remembers it, and shows its new look.</summary>
     public void ToggleHaptic()
