@@ -46,6 +46,7 @@ public static class GameBootstrap
         }
         context.AddSceneTemplate(scene);
         var started = context.Start();
+        if (started.GetService(typeof(GameManager)) is GameManager manager) manager.debugControls = options.DebugControls;
         if (options.SaveLoad is { NeedsAttention: true } load) SaveRecoveryNotice.ShowLater(host, started, load);
         log.LogInformation("game started: settings {Settings}, cohort '{Cohort}', language {Language}", installer.SettingsAssetName,
             installer.CohortName, localization.CurrentLanguage);
