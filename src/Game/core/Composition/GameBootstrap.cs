@@ -50,7 +50,7 @@ public static class GameBootstrap
         if (options.SaveLoad is { NeedsAttention: true } load) SaveRecoveryNotice.ShowLater(host, started, load);
         log.LogInformation("game started: settings {Settings}, cohort '{Cohort}', language {Language}", installer.SettingsAssetName,
             installer.CohortName, localization.CurrentLanguage);
-        return new GameSession(installer, analytics, services, localization);
+        return new GameSession(installer, analytics, services, localization) { SceneServices = started };
     }
 
     private static bool SelectLanguage(LocalizationService localization, string wanted)
@@ -81,6 +81,8 @@ public sealed class GameSession(GameInstaller installer, AnalyticsLog analytics,
     public AnalyticsLog Analytics { get; } = analytics;
     public DesktopGameServices Services { get; } = services;
     public LocalizationService Localization { get; } = localization;
+    /// <summary>The running scene's services (player stats, the game flow …).</summary>
+    public required IServiceProvider SceneServices { get; init; }
 
     /// <summary>The sound settings the game's settings popup changes; the window's sound output follows them.</summary>
     public AudioPreferences Audio => Installer.Audio;
