@@ -39,6 +39,7 @@ public static class GameLauncher
             Services = options.Services.Read(result),
             Language = result.GetValue(options.Language),
             SaveLoad = prefs.LoadResult,
+            DebugControls = result.GetValue(options.Debug),
         };
         var frames = result.GetValue(options.Frames);
         var screenshot = result.GetValue(options.Screenshot);

@@ -27,6 +27,11 @@ public sealed class GameOptions
 
     public Option<FileInfo?> Screenshot { get; } = new("--screenshot") { Description = "Render --frames frames (default 120), save the last as this PNG and exit." };
 
+    public Option<bool> Debug { get; } = new("--debug")
+    {
+        Description = "Development keys: S finishes the stage, D skips a level, P plays the finish, F twice restores energy and adds gems, G twice adds chest points.",
+    };
+
     public GameServicesCommandLine Services { get; } = new();
 
     public void AddTo(Command command)
@@ -40,6 +45,7 @@ public sealed class GameOptions
         command.Options.Add(Headless);
         command.Options.Add(Frames);
         command.Options.Add(Screenshot);
+        command.Options.Add(Debug);
         OptionChecks.Check(Window, text => ParseSize(text) is null ? $"'{text}' is not a size like 540x960 (width {WindowState.MinWidth}..{MaxSide}, height {WindowState.MinHeight}..{MaxSide})" : null);
         OptionChecks.AtLeastOne(Frames);
     }

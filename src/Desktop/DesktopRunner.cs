@@ -116,12 +116,12 @@ public sealed class DesktopRunner : IDisposable
             focused = isFocused;
             host.Application.RaiseFocusChanged(isFocused);
         }
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) window.ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) capture = NextScreenshotPath(host);
-
         Raylib.BeginDrawing();
         host.Tick(dt);
+        // The window's own keys, read from the frame's input so that a tap shorter than a frame counts too.
+        var input = host.Input;
+        if (input.GetKeyDown(Key.F11) || input.Alt && input.GetKeyDown(Key.Enter)) window.ToggleFullscreen();
+        if (input.GetKeyDown(Key.F12)) capture = NextScreenshotPath(host);
         capture ??= window.TakeScreenshotRequest();
         // After the screenshot: the busy ring is the pointer's, not the game's picture.
         if (capture is null) cursor.Apply(host.Application.Cursor);

@@ -73,6 +73,7 @@ public sealed class DesktopWindow : IDisposable
         window.Place(state);
         Raylib.SetWindowMinSize(WindowState.MinWidth, WindowState.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonHook.Install(logger);
         Raylib.SetTargetFPS(window.Platform.TargetFrameRate);
         if (state.Fullscreen) window.ToggleFullscreen();
         logger.LogInformation("Window {W}x{H} on {Renderer}{Software}", state.Width, state.Height, window.GlRenderer,

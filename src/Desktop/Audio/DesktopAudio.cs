@@ -58,7 +58,19 @@ public sealed partial class DesktopAudio : IDisposable
             return IsAvailable;
         initialized = true;
 
-        Raylib.InitAudioDevice();
+        // Without a device both the engine and the sound library complain at length; the one line below is enough.
+        var logLevel = RaylibLog.Level;
+        RaylibLog.Level = TraceLogLevel.Error;
+        int soundLibraryErrors;
+        try
+        {
+            soundLibraryErrors = AlsaErrorSilence.Around(Raylib.InitAudioDevice);
+        }
+        finally
+        {
+            RaylibLog.Level = logLevel;
+        }
+        if (soundLibraryErrors > 0) logger.LogDebug("the sound library reported {Count} errors while the audio device was opened", soundLibraryErrors);
         // A failed open cleans up after itself; closing it again would only log a complaint.
         deviceOpened = Raylib.IsAudioDeviceReady();
         if (!deviceOpened)

@@ -6,13 +6,14 @@ namespace Quillmark.Game.Input;
 /// <summary>
 /// Turns the frame's touches, or the mouse and keyboard when there are none, into per-finger records
 /// (<see cref="touchCache"/>) and static events. Runs before every other component in the frame, right after input
-/// is polled, and raises all its events there.
+/// is polled and the UI event system has placed its pointers, and raises all its events there.
 /// </summary>
 /// <remarks>
 /// The records and events are process-wide. One manager owns them at a time: creating one resets them, destroying
 /// it resets them again and drops every handler, so a later game (or test) starts clean.
 /// </remarks>
-[ExecutionOrder(-1000)]
+// After the event system (-1000): the over-UI test needs this frame's pointer records.
+[ExecutionOrder(-999)]
 public sealed partial class TouchManager : Behaviour
 {
     public const int MaxTouches = 10;

@@ -45,9 +45,12 @@ public partial class Level
         onFinishedAction?.Invoke();
     }
 
-    /// <summary>The per-frame step: the development key P plays the finish sequence without an action (not while paused).</summary>
+    /// <summary>
+    /// The per-frame step: the development key P plays the finish sequence without an action, only where the game
+    /// flow has its development keys on.
+    /// </summary>
     protected override void Update()
     {
-        if (EngineInput.GetKeyDown(Key.P) && Time.TimeScale > 0f) PlayFinishAniamtion(null);
+        if (gameManager is { debugControls: true } && EngineInput.GetKeyDown(Key.P) && Time.TimeScale > 0f) PlayFinishAniamtion(null);
     }
 }

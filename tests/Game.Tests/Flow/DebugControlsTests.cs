@@ -5,10 +5,42 @@ namespace Quillmark.Game.Tests.Flow;
 
 public class DebugControlsTests
 {
+    static TestGame DebugGame(bool on = true)
+    {
+        var game = new TestGame();
+        game.Manager.debugControls = on;
+        return game;
+    }
+
+    // Off (the shipped game), no development key does anything: no finished stage, no skipped level, no gifts, no
+    // finish sequence over a level still in play.
+    [Theory]
+    [InlineData(Key.S, 1)]
+    [InlineData(Key.D, 1)]
+    [InlineData(Key.F, 2)]
+    [InlineData(Key.G, 2)]
+    [InlineData(Key.P, 1)]
+    public void EveryDevelopmentKeyActsOnlyWithTheControlsOn(Key key, int presses)
+    {
+        foreach (var on in new[] { false, true })
+        {
+            using var game = DebugGame(on);
+            game.Host.RunFrames(1);
+            var level = game.Level;
+            level.finishAtOnce = false;
+            for (var i = 0; i < presses; i++) game.Host.Script.KeyTap(key).Wait(2);
+            game.Host.RunScript();
+
+            var changed = game.State != GameState.GamePlay || !ReferenceEquals(level, game.Manager.CurrentLevel) || level.FinishRequests > 0
+                || game.Stats.Gems.CurrentValue > 0 || game.Stats.ChestPoints.CurrentValue > 0 || game.Stats.ChestIndex > 0;
+            Assert.Equal(on, changed);
+        }
+    }
+
     [Fact]
     public void TwoQuickPressesOfFRestoreEnergyAndAddGemsAndSlowOnesDoNot()
     {
-        using var game = new TestGame();
+        using var game = DebugGame();
         game.Host.RunFrames(1);
         Assert.Equal(4, game.Stats.Energy.CurrentValue);
 
@@ -26,7 +58,7 @@ public class DebugControlsTests
     [Fact]
     public void TwoQuickPressesOfGAddFiveChestPoints()
     {
-        using var game = new TestGame();
+        using var game = DebugGame();
         game.Host.RunFrames(1);
         game.Host.Script.KeyTap(Key.G).Wait(5).KeyTap(Key.G);
         game.Host.RunScript();
@@ -37,7 +69,7 @@ public class DebugControlsTests
     [Fact]
     public void KeySFinishesTheStageAndKeyDSkipsALevelWithoutStoringIt()
     {
-        using var game = new TestGame();
+        using var game = DebugGame();
         game.Host.RunFrames(1);
         game.Host.Script.KeyTap(Key.D);
         game.Host.RunScript();

@@ -115,16 +115,4 @@ public class FinishSequenceTests
         s.Level.PlayFinishAniamtion(() => called++);
         Assert.Equal(1, called);
     }
-
-    [Fact]
-    public void TheDevelopmentKeyPlaysTheFinishSequence()
-    {
-        using var s = new Scene(1);
-        s.Level.jumpRoots.AddRange(s.Roots);
-        s.Level.jumpDuration = 0.3f;
-        s.Host.RunFrames(2);
-        s.Host.Script.KeyTap(Key.P);
-        var rose = s.Host.RunUntil(() => s.Roots[0].LocalPosition.Y > 0.5f, maxFrames: 90);
-        Assert.True(rose);
-    }
 }

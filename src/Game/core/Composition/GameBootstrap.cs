@@ -48,11 +48,12 @@ public static class GameBootstrap
         }
         context.AddSceneTemplate(scene);
         var started = context.Start();
+        if (started.GetService(typeof(GameManager)) is GameManager manager) manager.debugControls = options.DebugControls;
         if (options.SaveLoad is { NeedsAttention: true } load) SaveRecoveryNotice.ShowLater(host, started, load);
         saveFailures.Attach(started);
         log.LogInformation("game started: settings {Settings}, cohort '{Cohort}', language {Language}", installer.SettingsAssetName,
             installer.CohortName, localization.CurrentLanguage);
-        return new GameSession(installer, analytics, services, localization, saveFailures);
+        return new GameSession(installer, analytics, services, localization, saveFailures) { SceneServices = started };
     }
 
     private static bool SelectLanguage(LocalizationService localization, string wanted)
@@ -84,6 +85,8 @@ public sealed class GameSession(GameInstaller installer, AnalyticsLog analytics,
     public AnalyticsLog Analytics { get; } = analytics;
     public DesktopGameServices Services { get; } = services;
     public LocalizationService Localization { get; } = localization;
+    /// <summary>The running scene's services (player stats, the game flow …).</summary>
+    public required IServiceProvider SceneServices { get; init; }
 
     /// <summary>The sound settings the game's settings popup changes; the window's sound output follows them.</summary>
     public AudioPreferences Audio => Installer.Audio;

@@ -14,6 +14,8 @@ public sealed record GameStartOptions
     public Action<string>? PlaySound { get; init; }
     /// <summary>How the save was loaded; a recovered or lost save is told to the player once the game is up.</summary>
     public PrefsLoadResult? SaveLoad { get; init; }
+    /// <summary>The development keys of the game flow (--debug); off for players.</summary>
+    public bool DebugControls { get; init; }
     /// <summary>The scene file to start.</summary>
     public string MainScene { get; init; } = GameBootstrap.MAIN_SCENE;
 }

@@ -37,10 +37,8 @@ public sealed partial class GameManager
         LoadNewScene(true, () =>
         {
             levelStartTime = (float)host.Clock.RealtimeSinceStartup;
+            // Loaded while the map was still up, so it came in hidden; leaving the map shows it.
             currentState.Value = GameState.GamePlay;
-            // Loaded while the map was still up, so it came in hidden; the map shows it too, but the flow
-            // must not depend on a map being in the scene.
-            CurrentLevel?.GameObject.SetActive(true);
         });
     }
 

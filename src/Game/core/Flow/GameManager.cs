@@ -35,8 +35,11 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The screen fade; the scene's shared <see cref="IFade"/> when not set. Without one, loads happen at once.</summary>
     public IFade? fade;
 
-    /// <summary>The two-finger double tap and the F/G keys (energy and gems, chest points), and S/D for stages.</summary>
-    public bool debugControls = true;
+    /// <summary>
+    /// The development keys: the two-finger double tap and F/G (energy and gems, chest points), S/D for stages and P
+    /// for the level's finish. Off in the shipped game; the command line's --debug turns them on.
+    /// </summary>
+    public bool debugControls;
 
     private readonly ReactiveProperty<GameState> currentState = new(GameState.None);
     private readonly ReactiveProperty<int> level = new(1);
@@ -86,6 +89,8 @@ public sealed partial class GameManager : Behaviour
         stage.Value = 0;
         maxFailedAttempts.Value = 0;
         Observable.NextFrame(host.FrameProvider).Subscribe(this, static (_, self) => self.OnFirstFrame()).AddTo(this);
+        // The level is live (and its camera draws) exactly while the map is not up.
+        currentState.Subscribe(this, static (state, self) => self.CurrentLevel?.GameObject.SetActive(state != GameState.Map)).AddTo(this);
     }
 
     protected override void Start()

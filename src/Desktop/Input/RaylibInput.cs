@@ -3,32 +3,61 @@ using Raylib_cs;
 
 namespace Quillmark.Desktop;
 
-/// <summary>Polls Raylib's mouse and keyboard into the engine's <see cref="RawInput"/> once per frame.</summary>
-public sealed class RaylibInput : IInputSource
+/// <summary>
+/// Maps the window's mouse and keyboard into the engine's <see cref="RawInput"/> once per frame. Raylib only keeps
+/// what is held at each poll, so presses are counted as they happen (the mouse hook, Raylib's queue of pressed keys)
+/// and replayed one change per frame: no press is lost however long a frame takes.
+/// </summary>
+public sealed class RaylibInput(IWindowInputReads reads) : IInputSource
 {
     private static readonly KeyboardKey[] keyMap = BuildKeyMap();
+    private static readonly Key[] engineKeys = BuildEngineKeys();
+    private static readonly MouseButton[] buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
+    private readonly PressReplay mouse = new(RawInput.MouseButtons);
+    private readonly PressReplay keys = new((int)Key.Count);
+    private readonly int[] keyPresses = new int[(int)Key.Count];
+
+    public RaylibInput() : this(RaylibInputReads.Instance)
+    {
+    }
 
     /// <summary>The Raylib key for each engine key (index = (int)Key); Null for None and Count.</summary>
     public static ReadOnlySpan<KeyboardKey> KeyMap => keyMap;
 
     public void Poll(RawInput raw, long frame)
     {
-        raw.MousePosition = GlSpace.MouseToScreen(Raylib.GetMousePosition(), Raylib.GetScreenHeight());
-        raw.MouseHeld[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
-        raw.MouseHeld[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
-        raw.MouseHeld[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
-        raw.Wheel = Raylib.GetMouseWheelMove();
+        raw.MousePosition = GlSpace.MouseToScreen(reads.MousePosition, reads.ScreenHeight);
+        for (var b = 0; b < buttons.Length; b++)
+        {
+            mouse.Feed(b, reads.TakeMousePresses(buttons[b]), reads.IsMouseButtonDown(buttons[b]));
+            raw.MouseHeld[b] = mouse.Next(b);
+        }
+        raw.Wheel = reads.WheelMove;
         raw.MousePresent = true;
         raw.TouchCount = 0;
+
+        Array.Clear(keyPresses);
+        for (var key = reads.NextKeyPressed(); key != KeyboardKey.Null; key = reads.NextKeyPressed())
+        {
+            if ((uint)key < (uint)engineKeys.Length && engineKeys[(int)key] != Key.None) keyPresses[(int)engineKeys[(int)key]]++;
+        }
         for (var k = 1; k < keyMap.Length; k++)
         {
-            var key = keyMap[k];
-            if (key == KeyboardKey.Null) continue;
-            var down = Raylib.IsKeyDown(key);
-            raw.KeysHeld[k] = down;
-            // Pressed and already released within one frame still reaches the game as a tap.
-            if (!down && Raylib.IsKeyPressed(key)) raw.KeysTapped[k] = true;
+            if (keyMap[k] == KeyboardKey.Null) continue;
+            keys.Feed(k, keyPresses[k], reads.IsKeyDown(keyMap[k]));
+            raw.KeysHeld[k] = keys.Next(k);
         }
+    }
+
+    private static Key[] BuildEngineKeys()
+    {
+        var max = 0;
+        foreach (var rk in keyMap) max = Math.Max(max, (int)rk);
+        var map = new Key[max + 1];
+        for (var k = 1; k < keyMap.Length; k++)
+            if (keyMap[k] != KeyboardKey.Null) map[(int)keyMap[k]] = (Key)k;
+        return map;
     }
 
     private static KeyboardKey[] BuildKeyMap()
