@@ -49,7 +49,7 @@ public static class GameBootstrap
         if (options.SaveLoad is { NeedsAttention: true } load) SaveRecoveryNotice.ShowLater(host, started, load);
         log.LogInformation("game started: settings {Settings}, cohort '{Cohort}', language {Language}", installer.SettingsAssetName,
             installer.CohortName, localization.CurrentLanguage);
-        return new GameSession(installer, analytics, services, localization);
+        return new GameSession(installer, analytics, services, localization, started);
     }
 
     private static bool SelectLanguage(LocalizationService localization, string wanted)
@@ -74,12 +74,16 @@ public static class GameBootstrap
 }
 
 /// <summary>What a started game holds on to; disposing it closes the analytics file.</summary>
-public sealed class GameSession(GameInstaller installer, AnalyticsLog analytics, DesktopGameServices services, LocalizationService localization) : IDisposable
+public sealed class GameSession(GameInstaller installer, AnalyticsLog analytics, DesktopGameServices services, LocalizationService localization,
+    IServiceProvider provider) : IDisposable
 {
     public GameInstaller Installer { get; } = installer;
     public AnalyticsLog Analytics { get; } = analytics;
     public DesktopGameServices Services { get; } = services;
     public LocalizationService Localization { get; } = localization;
+
+    /// <summary>The scene's shared services (settings, stats, the town).</summary>
+    public IServiceProvider Provider { get; } = provider;
 
     /// <summary>The sound settings the game's settings popup changes; the window's sound output follows them.</summary>
     public AudioPreferences Audio => Installer.Audio;

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Time.Testing;
+using Quillmark.Engine;
+using Quillmark.Engine.Content;
+using Quillmark.Engine.Prefs;
+using Quillmark.Engine.UI;
+using Quillmark.Game.Platform;
+using Quillmark.Game.Rewards;
+using Quillmark.Game.Screens;
+
+namespace Quillmark.Game.Tests.Support;
+
+/// <summary>
+/// The shipped game from its main scene on a headless host: the repository's content, a fake wall clock, memory
+/// preferences (hand the same ones to a second game to play "the next start") and the desktop game services.
+/// </summary>
+sealed class MainSceneGame : IDisposable
+{
+    public readonly FakeTimeProvider Clock;
+    public readonly HeadlessHost Host;
+    public readonly MemoryPreferences Prefs;
+    public readonly GameSession Session;
+    private readonly string dataDir;
+    private readonly bool ownsDataDir;
+
+    public MainSceneGame(AdsMode ads = AdsMode.None, bool privacyConsent = false, MemoryPreferences? prefs = null,
+        FakeTimeProvider? clock = null, string? dataDir = null, GameServicesOptions? services = null)
+    {
+        Clock = clock ?? TestClock.Create();
+        Prefs = prefs ?? new MemoryPreferences();
+        ownsDataDir = dataDir is null;
+        this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "quillmark-main-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(this.dataDir);
+        Host = new HeadlessHost(1080, 1920, Clock, NullLoggerFactory.Instance) { Preferences = Prefs };
+        Quillmark.Engine.Resources.Attach(Host, new ResourceStore(ContentRoot.Resources));
+        var options = (services ?? new GameServicesOptions()) with { Ads = ads, PrivacyConsent = privacyConsent };
+        Session = GameBootstrap.Start(Host, new GameStartOptions { DataDirectory = this.dataDir, Services = options });
+    }
+
+    public GameManager Manager => Get<GameManager>();
+
+    public PlayerStats Stats => (PlayerStats)Session.Provider.GetService(typeof(PlayerStats))!;
+
+    public DesktopGameServices Sdk => Session.Services;
+
+    public GameState State => Manager.CurrentState.CurrentValue;
+
+    public T Get<T>() where T : class =>
+        Host.Scene.FindFirst<T>(includeInactive: true) ?? throw new InvalidOperationException($"the main scene has no {typeof(T).Name}");
+
+    /// <summary>Runs frames (60 a second) and moves the wall clock on with them.</summary>
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) Frame();
+    }
+
+    public void Frame()
+    {
+        Host.Tick(HeadlessHost.DefaultDeltaTime);
+        Clock.Advance(TimeSpan.FromSeconds(HeadlessHost.DefaultDeltaTime));
+    }
+
+    public bool RunUntil(Func<bool> condition, int maxFrames = 60 * 30)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Frame();
+        }
+        return condition();
+    }
+
+    public void Seconds(float s) => Frames((int)MathF.Ceiling(s * 60f - 1e-3f));
+
+    /// <summary>Plays the level in play to its end: <paramref name="mistakes"/> mistakes, then every stage solved unless lost.</summary>
+    public void FinishLevel(int mistakes = 0)
+    {
+        Assert.True(RunUntil(() => State == GameState.GamePlay && Manager.CurrentLevel is not null && FadeOpen), "no level came into play");
+        for (var i = 0; i < mistakes && State == GameState.GamePlay; i++)
+        {
+            Manager.CurrentLevel!.onAttemptFailed.OnNext(1);
+            Frame();
+        }
+        while (State == GameState.GamePlay)
+        {
+            var stage = Manager.Stage.CurrentValue;
+            Manager.StargeFinished();
+            Assert.True(RunUntil(() => State != GameState.GamePlay || Manager.Stage.CurrentValue != stage && Manager.CurrentLevel is not null
+                && !Get<Fade>().IsCovering), "the stage did not finish");
+            Frames(2);
+        }
+    }
+
+    /// <summary>The fade neither covers nor is still fading out (it takes every pointer until it is gone).</summary>
+    public bool FadeOpen => Get<Fade>() is { IsCovering: false, fadeAnimation: { IsInBeginState: true } };
+
+    /// <summary>Waits until the result screen's buttons take clicks.</summary>
+    public void WaitForResultButtons() =>
+        Assert.True(RunUntil(() => State == GameState.ResultScreen && !Get<ResultScreen>().ButtonsLocked), "the result screen's buttons stayed locked");
+
+    public void WaitForFade() => Assert.True(RunUntil(() => FadeOpen), "the fade stayed");
+
+    /// <summary>Taps the centre of a UI element as a player would and runs until the tap is through.</summary>
+    public void Tap(GameObject target)
+    {
+        Frame();
+        var p = ((RectTransform)target.Transform).GetWorldRect().Center;
+        Host.Script.PressAt(p).Release();
+        while (!Host.Script.IsIdle) Frame();
+        Frame();
+    }
+
+    public void Tap(Component target) => Tap(target.GameObject);
+
+    /// <summary>The first active button of the main scene whose object is named <paramref name="name"/>.</summary>
+    public Button Button(string name)
+    {
+        foreach (var b in Host.Scene.FindAll<Button>())
+            if (b.GameObject.Name == name && b.GameObject.ActiveInHierarchy) return b;
+        throw new InvalidOperationException($"no active button named {name}");
+    }
+
+    public static Vector2 Centre(GameObject go) => ((RectTransform)go.Transform).GetWorldRect().Center;
+
+    public void Dispose()
+    {
+        Session.Dispose();
+        Host.Dispose();
+        if (ownsDataDir && Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+    }
+}
