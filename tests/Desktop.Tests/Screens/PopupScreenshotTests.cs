@@ -76,7 +76,8 @@ public class PopupScreenshotTests(RaylibWindowFixture fixture)
             foreach (var (file, templates, language, consent, stage) in Shots())
             {
                 using var scene = new PopupScene(Width, Height, templates,
-                    new GameServicesOptions { PrivacyConsent = consent, RewardedDuration = TimeSpan.FromSeconds(5) }, withGame: true, language);
+                    new GameServicesOptions { PrivacyConsent = consent, RewardedDuration = TimeSpan.FromSeconds(5), InterstitialGraceLevels = 0,
+                        FirstSessionQuiet = TimeSpan.Zero }, withGame: true, language);
                 // The flow opens the map on its first frame; let the screens settle.
                 scene.Run(0.6f);
                 stage(scene);

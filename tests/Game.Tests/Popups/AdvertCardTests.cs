@@ -11,7 +11,8 @@ public class AdvertCardTests
 {
     static PopupRig Rig(AdsMode ads, params string[] templates) =>
         new(templates, sdk: host => new DesktopGameServices(
-            new GameServicesOptions { Ads = ads, BannerHeight = 180, RewardedDuration = TimeSpan.FromSeconds(5) }, host.GameTime));
+            new GameServicesOptions { Ads = ads, BannerHeight = 180, RewardedDuration = TimeSpan.FromSeconds(5), InterstitialGraceLevels = 0,
+                FirstSessionQuiet = TimeSpan.Zero }, host.GameTime));
 
     static DesktopGameServices Sdk(PopupRig rig) => (DesktopGameServices)rig.Sdk;
 

@@ -84,20 +84,38 @@ sealed class MainSceneGame : IDisposable
         }
         while (State == GameState.GamePlay)
         {
-            var stage = Manager.Stage.CurrentValue;
+            var level = Manager.CurrentLevel;
             Manager.StargeFinished();
-            Assert.True(RunUntil(() => State != GameState.GamePlay || Manager.Stage.CurrentValue != stage && Manager.CurrentLevel is not null
-                && !Get<Fade>().IsCovering), "the stage did not finish");
-            Frames(2);
+            Assert.True(RunUntil(() => State != GameState.GamePlay || !ReferenceEquals(Manager.CurrentLevel, level) && FadeOpen),
+                "the stage did not finish");
         }
     }
 
     /// <summary>The fade neither covers nor is still fading out (it takes every pointer until it is gone).</summary>
     public bool FadeOpen => Get<Fade>() is { IsCovering: false, fadeAnimation: { IsInBeginState: true } };
 
-    /// <summary>Waits until the result screen's buttons take clicks.</summary>
-    public void WaitForResultButtons() =>
+    /// <summary>Waits until the result screen's buttons take clicks; a chest earned on the way is opened and claimed.</summary>
+    public void WaitForResultButtons()
+    {
         Assert.True(RunUntil(() => State == GameState.ResultScreen && !Get<ResultScreen>().ButtonsLocked), "the result screen's buttons stayed locked");
+        Frames(30);
+        ClaimChest();
+        WaitForFade();
+    }
+
+    /// <summary>Opens and claims the chest popup when it stands.</summary>
+    public void ClaimChest()
+    {
+        var chest = Get<ChestPopup>();
+        if (!chest.IsAwaitingClaim) return;
+        Assert.True(RunUntil(() => chest.showAnimation!.IsInEndState), "the chest popup did not open");
+        Tap(chest.openButton!);
+        Assert.True(RunUntil(() => chest.claimButton!.GameObject.ActiveInHierarchy, 60 * 5), "the chest has no claim button");
+        Seconds(1f);
+        Tap(chest.claimButton!);
+        Assert.False(chest.IsAwaitingClaim, "the chest was not claimed");
+        Assert.True(RunUntil(() => chest.showAnimation!.IsInBeginState), "the chest popup stayed");
+    }
 
     public void WaitForFade() => Assert.True(RunUntil(() => FadeOpen), "the fade stayed");
 

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Quillmark.Engine.Prefs;
 
 namespace Quillmark.Game.Platform;
 
@@ -13,13 +14,17 @@ public sealed partial class DesktopGameServices : IGameServices
     private readonly TimeProvider clock;
     private readonly ILogger? logger;
 
-    public DesktopGameServices(GameServicesOptions options, TimeProvider clock, ILogger? logger = null)
+    /// <param name="store">Keeps the stand-in's own counters between runs (the game's save); none kept when null.</param>
+    public DesktopGameServices(GameServicesOptions options, TimeProvider clock, ILogger? logger = null, IPreferences? store = null)
     {
         this.options = options;
         this.clock = clock;
         this.logger = logger;
-        pacing = new InterstitialPacing(clock, options.InterstitialInterval);
+        pacing = new InterstitialPacing(clock, options, store);
     }
+
+    /// <summary>The interstitial rules and what they have counted.</summary>
+    public InterstitialPacing Pacing => pacing;
 
     public string CohortName => options.Cohort;
 
@@ -43,6 +48,7 @@ public sealed partial class DesktopGameServices : IGameServices
     public void GameFinished(bool completed, int score, IReadOnlyDictionary<string, object>? properties = null)
     {
         GamesFinished++;
+        if (completed) pacing.LevelCompleted();
         logger?.LogInformation("game finished: completed {Completed}, score {Score}", completed, score);
     }
 
