@@ -161,7 +161,7 @@ public class AdvertCardTests
         Assert.True(dialog.IsShown);
 
         rig.Run(0.5f);
-        rig.Tap(rig.Find("PrivacyDialog", "Content/Panel/OkButton"));
+        rig.Tap(rig.Find("PrivacyDialog", "Content/Panel/AcceptButton"));
         Assert.Equal((1, 1), (first, second));
         Assert.False(dialog.IsShown);
     }
