@@ -19,12 +19,12 @@ sealed class MainSceneGame : IDisposable
 {
     public readonly FakeTimeProvider Clock;
     public readonly HeadlessHost Host;
-    public readonly MemoryPreferences Prefs;
+    public readonly IPreferences Prefs;
     public readonly GameSession Session;
     private readonly string dataDir;
     private readonly bool ownsDataDir;
 
-    public MainSceneGame(AdsMode ads = AdsMode.None, bool privacyConsent = false, MemoryPreferences? prefs = null,
+    public MainSceneGame(AdsMode ads = AdsMode.None, bool privacyConsent = false, IPreferences? prefs = null,
         FakeTimeProvider? clock = null, string? dataDir = null, GameServicesOptions? services = null)
     {
         Clock = clock ?? TestClock.Create();
