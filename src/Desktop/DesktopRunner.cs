@@ -131,10 +131,13 @@ public sealed class DesktopRunner : IDisposable
             {
                 window.SaveScreenshot(capture);
                 host.Logger.LogInformation("Screenshot saved to {Path}", capture);
+                // Told after the capture, so the game's "saved" note is not in the picture.
+                host.Application.RaiseScreenshotTaken(true);
             }
             catch (IOException e)
             {
                 host.Logger.LogWarning("Screenshot failed: {Message}", e.Message);
+                host.Application.RaiseScreenshotTaken(false);
             }
             cursor.Apply(host.Application.Cursor);
         }

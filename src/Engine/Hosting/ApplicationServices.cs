@@ -8,6 +8,8 @@ public sealed class ApplicationServices(GameHost host)
     public event Action? Quitting;
     /// <summary>Asked when unused resources should be dropped (the resources layer listens).</summary>
     public event Action? UnloadUnusedAssetsRequested;
+    /// <summary>The window wrote a screenshot the player asked for (true) or could not (false).</summary>
+    public event Action<bool>? ScreenshotTaken;
 
     public bool IsFocused => host.Platform.IsFocused;
     public string DeviceModel => host.Platform.DeviceModel;
@@ -25,6 +27,7 @@ public sealed class ApplicationServices(GameHost host)
     public void RaiseFocusChanged(bool focused) => FocusChanged?.Invoke(focused);
     public void RaiseLowMemory() => LowMemory?.Invoke();
     public void UnloadUnusedAssets() => UnloadUnusedAssetsRequested?.Invoke();
+    public void RaiseScreenshotTaken(bool saved) => ScreenshotTaken?.Invoke(saved);
 
     public void Quit()
     {

@@ -46,6 +46,21 @@ public class PopupScreenshotTests(RaylibWindowFixture fixture)
             s => s.Get<ErrorPopup>("ErrorPopup").ShowPopup(ErrorPopup.NO_ADS_MESSAGE, ""));
         yield return ("rewarded.png", [.. MapScreens, "RewardedCard"], "English", true, s => { s.Sdk.ShowRewardedVideo(_ => { }); s.Run(1.6f); });
         yield return ("rewarded-done.png", [.. MapScreens, "RewardedCard"], "English", true, s => { s.Sdk.ShowRewardedVideo(_ => { }); s.Run(5.2f); });
+        yield return ("rewarded-confirm.png", [.. MapScreens, "RewardedCard"], "English", true, s =>
+        {
+            s.Sdk.ShowRewardedVideo(_ => { });
+            s.Run(1.6f);
+            s.Get<RewardedCard>("RewardedCard").ClosePopup();
+        });
+        yield return ("rewarded-confirm-de.png", [.. MapScreens, "RewardedCard"], "German", true, s =>
+        {
+            s.Sdk.ShowRewardedVideo(_ => { });
+            s.Run(1.6f);
+            s.Get<RewardedCard>("RewardedCard").ClosePopup();
+        });
+        yield return ("toast.png", [.. MapScreens, "Toast"], "English", true, s => s.Host.Application.RaiseScreenshotTaken(true));
+        yield return ("toast-ru.png", [.. MapScreens, "Toast"], "Russian", true, s => s.Host.Application.RaiseScreenshotTaken(true));
+        yield return ("privacy-en.png", [.. MapScreens, "PrivacyDialog"], "English", true, _ => { });
         yield return ("interstitial.png", [.. MapScreens, "InterstitialCard"], "English", true, s => s.Sdk.ShowInterstitial());
         yield return ("privacy.png", [.. MapScreens, "PrivacyDialog"], "German", true, s => s.Sdk.ShowPrivacySettings(null));
     }
@@ -76,7 +91,8 @@ public class PopupScreenshotTests(RaylibWindowFixture fixture)
             foreach (var (file, templates, language, consent, stage) in Shots())
             {
                 using var scene = new PopupScene(Width, Height, templates,
-                    new GameServicesOptions { PrivacyConsent = consent, RewardedDuration = TimeSpan.FromSeconds(5) }, withGame: true, language);
+                    new GameServicesOptions { PrivacyConsent = consent, RewardedDuration = TimeSpan.FromSeconds(5), InterstitialGraceLevels = 0,
+                        FirstSessionQuiet = TimeSpan.Zero }, withGame: true, language);
                 // The flow opens the map on its first frame; let the screens settle.
                 scene.Run(0.6f);
                 stage(scene);

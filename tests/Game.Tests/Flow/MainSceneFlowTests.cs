@@ -36,15 +36,15 @@ public class MainSceneFlowTests
             return false;
         }
 
-        Assert.True(RunChecked(() => game.State == GameState.GamePlay && !game.Find<Fade>().IsCovering, 600));
+        Assert.True(RunChecked(() => game.State == GameState.GamePlay && !game.Get<Fade>().IsCovering, 600));
         game.Manager.OpenMap();
         RunChecked(() => false, 30);
         Assert.False(game.Manager.CurrentLevel!.GameObject.ActiveInHierarchy);
 
         // PLAY on the map: the next level loads behind the fade while the map is still up, then comes in.
         var before = game.Manager.CurrentLevel;
-        game.Find<MapPlaceholder>().OnPlay();
-        Assert.True(RunChecked(() => game.State == GameState.GamePlay && !game.Find<Fade>().IsCovering, 600));
+        game.Get<MapPlaceholder>().OnPlay();
+        Assert.True(RunChecked(() => game.State == GameState.GamePlay && !game.Get<Fade>().IsCovering, 600));
         Assert.NotSame(before, game.Manager.CurrentLevel);
         Assert.True(game.Manager.CurrentLevel!.GameObject.ActiveInHierarchy);
         Assert.True(mapFrames > 30, $"only {mapFrames} frames on the map with a level loaded");

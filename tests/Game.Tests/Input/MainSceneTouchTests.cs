@@ -15,9 +15,9 @@ public class MainSceneTouchTests
     public void APressOnTheHudsHintButtonIsTheUisAndNoTouchOfTheLevel(bool shippedWiring)
     {
         using var game = new MainSceneGame(level: 4).IntoPlay();
-        var touchManager = game.Find<TouchManager>();
+        var touchManager = game.Get<TouchManager>();
         if (!shippedWiring) touchManager.UiPointers = NoUiPointers.Instance;
-        var menu = game.Find<GameMenu>();
+        var menu = game.Get<GameMenu>();
         var touches = new List<string>();
         TouchManagerEventHandler began = t => touches.Add("began " + t.id);
         TouchManagerGestureHandler tap = () => touches.Add("tap");

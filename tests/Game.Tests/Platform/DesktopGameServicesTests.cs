@@ -1,3 +1,4 @@
+using Quillmark.Engine.Prefs;
 using System.CommandLine;
 using Quillmark.Game.Platform;
 using Quillmark.Game.Tests.Support;
@@ -12,20 +13,53 @@ public class DesktopGameServicesTests
         return new DesktopGameServices(new GameServicesOptions { Ads = ads, Cohort = "ChestRewardedNoInter" }, clock);
     }
 
-    [Fact]
-    public void InterstitialsArePacedToOneAMinute()
+    // A returning player (the first start is stored) with `completed` levels won, asking `minutes` after the start
+    // and, when `lastShown` is given, that many minutes after the last interstitial.
+    [Theory]
+    [InlineData(false, 4, 60.0, null, false)]  // the tutorial levels and a few more come first
+    [InlineData(false, 5, 60.0, null, true)]
+    [InlineData(true, 5, 4.9, null, false)]    // the first session starts quiet
+    [InlineData(true, 9, 5.0, null, true)]
+    [InlineData(false, 5, 0.0, null, true)]    // later sessions need no quiet start
+    [InlineData(false, 5, 10.0, 2.9, false)]   // three minutes apart
+    [InlineData(false, 5, 10.0, 3.0, true)]
+    public void InterstitialsArePacedFairly(bool firstSession, int completed, double minutes, double? lastShown, bool shows)
     {
-        var sdk = Create(AdsMode.Simulate, out var clock);
+        var clock = TestClock.Create();
+        var store = new MemoryPreferences();
+        if (!firstSession) store.SetString(InterstitialPacing.FIRST_START_KEY, "2025-02-01T09:00:00+03:00");
+        var sdk = new DesktopGameServices(new GameServicesOptions { Ads = AdsMode.Simulate }, clock, store: store);
+        for (var i = 0; i < completed; i++) sdk.GameFinished(true, 3);
+        sdk.GameFinished(false, 0);
         var cards = new List<InterstitialAd>();
         sdk.InterstitialShowing += cards.Add;
+
+        if (lastShown is { } gap)
+        {
+            clock.Advance(TimeSpan.FromMinutes(minutes - gap));
+            sdk.ShowInterstitial();
+            Assert.Single(cards);
+            clock.Advance(TimeSpan.FromMinutes(gap));
+        }
+        else clock.Advance(TimeSpan.FromMinutes(minutes));
         sdk.ShowInterstitial();
-        clock.Advance(TimeSpan.FromSeconds(59));
-        sdk.ShowInterstitial();
-        Assert.Single(cards);
-        clock.Advance(TimeSpan.FromSeconds(1));
-        sdk.ShowInterstitial();
-        Assert.Equal(2, cards.Count);
-        Assert.Equal(2, sdk.InterstitialsShown);
+
+        Assert.Equal(shows, cards.Count == (lastShown is null ? 1 : 2));
+        Assert.Equal(cards.Count, sdk.InterstitialsShown);
+    }
+
+    [Fact]
+    public void TheCompletedLevelsAndTheFirstStartOutliveTheRun()
+    {
+        var clock = TestClock.Create();
+        var store = new MemoryPreferences();
+        var first = new DesktopGameServices(new GameServicesOptions(), clock, store: store);
+        Assert.True(first.Pacing.IsFirstSession);
+        for (var i = 0; i < 3; i++) first.GameFinished(true, 3);
+
+        var second = new DesktopGameServices(new GameServicesOptions(), clock, store: store);
+        Assert.False(second.Pacing.IsFirstSession);
+        Assert.Equal(3, second.Pacing.LevelsCompleted);
     }
 
     [Fact]

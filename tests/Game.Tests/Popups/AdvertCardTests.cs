@@ -11,7 +11,8 @@ public class AdvertCardTests
 {
     static PopupRig Rig(AdsMode ads, params string[] templates) =>
         new(templates, sdk: host => new DesktopGameServices(
-            new GameServicesOptions { Ads = ads, BannerHeight = 180, RewardedDuration = TimeSpan.FromSeconds(5) }, host.GameTime));
+            new GameServicesOptions { Ads = ads, BannerHeight = 180, RewardedDuration = TimeSpan.FromSeconds(5), InterstitialGraceLevels = 0,
+                FirstSessionQuiet = TimeSpan.Zero }, host.GameTime));
 
     static DesktopGameServices Sdk(PopupRig rig) => (DesktopGameServices)rig.Sdk;
 
@@ -29,12 +30,41 @@ public class AdvertCardTests
         Assert.Equal("3", rig.Find<Text>("RewardedCard", "Content/Card/CountdownGroup/Ring/Inner/Seconds").Value);
         Assert.InRange(rig.Find<Image>("RewardedCard", "Content/Card/CountdownGroup/Ring/Fill").FillAmount, 0.45f, 0.55f);
 
+        // The close button asks first; keeping on watching leaves the advert running.
+        var question = rig.Find("RewardedCard", "Content/Card/ConfirmGroup");
         rig.Tap(rig.Find("RewardedCard", "Content/Card/CloseButton"));
+        Assert.True(question.ActiveInHierarchy);
+        Assert.Equal("Close now and lose the reward?", rig.Find<Text>("RewardedCard", "Content/Card/ConfirmGroup/Question").Value);
+        rig.Tap(rig.Find("RewardedCard", "Content/Card/ConfirmGroup/KeepWatchingButton"));
+        Assert.False(question.ActiveSelf);
+        Assert.Null(watched);
+        Assert.True(card.IsShown);
+
+        rig.Tap(rig.Find("RewardedCard", "Content/Card/CloseButton"));
+        rig.Tap(rig.Find("RewardedCard", "Content/Card/ConfirmGroup/CloseNowButton"));
         Assert.False(watched);
         Assert.False(card.IsShown);
         Assert.True(Sdk(rig).IsRewardedVideoReady());
         rig.Run(5f);
         Assert.False(watched);
+    }
+
+    [Fact]
+    public void TheRewardEarnedWhileTheQuestionStandsTakesTheQuestionAway()
+    {
+        using var rig = Rig(AdsMode.Simulate, "RewardedCard");
+        var card = rig.Get<RewardedCard>("RewardedCard");
+        rig.Host.RunFrames(1);
+        bool? watched = null;
+        Sdk(rig).ShowRewardedVideo(w => watched = w);
+        rig.Run(4f);
+        card.ClosePopup();
+        Assert.True(card.IsAskingToClose);
+        rig.Run(1.5f);
+        Assert.False(card.IsAskingToClose);
+        Assert.True(rig.Find("RewardedCard", "Content/Card/DoneGroup").ActiveSelf);
+        card.ClosePopup();
+        Assert.True(watched);
     }
 
     [Fact]
@@ -57,18 +87,26 @@ public class AdvertCardTests
         Assert.True(watched);
     }
 
+    // Esc backs out one step at a time: it asks, takes the question back, asks again; only the button gives up.
     [Fact]
-    public void EscOnTheRewardedCardIsClosingItEarly()
+    public void EscOnTheRewardedCardAsksBeforeClosingItEarly()
     {
         using var rig = Rig(AdsMode.Simulate, "RewardedCard", "PopupStack");
+        var card = rig.Get<RewardedCard>("RewardedCard");
         rig.Host.RunFrames(1);
         var paid = 0;
         RewardedAdverts.Offer(rig.Sdk, () => paid++);
         rig.Run(1f);
         rig.PressEscape();
+        Assert.True(card.IsAskingToClose);
+        rig.PressEscape();
+        Assert.False(card.IsAskingToClose);
+        Assert.True(card.IsShown);
+        rig.PressEscape();
+        rig.Tap(rig.Find("RewardedCard", "Content/Card/ConfirmGroup/CloseNowButton"));
         rig.Run(5f);
         Assert.Equal(0, paid);
-        Assert.False(rig.Get<RewardedCard>("RewardedCard").IsShown);
+        Assert.False(card.IsShown);
     }
 
     [Fact]
@@ -123,7 +161,7 @@ public class AdvertCardTests
         Assert.True(dialog.IsShown);
 
         rig.Run(0.5f);
-        rig.Tap(rig.Find("PrivacyDialog", "Content/Panel/OkButton"));
+        rig.Tap(rig.Find("PrivacyDialog", "Content/Panel/AcceptButton"));
         Assert.Equal((1, 1), (first, second));
         Assert.False(dialog.IsShown);
     }

@@ -193,7 +193,7 @@ public class SettingsPopupTests
     public void ThePrivacyButtonShowsOnlyWhenConsentRulesApplyAndOpensTheDialog(bool applies)
     {
         using var rig = new PopupRig([Popup, "PrivacyDialog"],
-            sdk: host => new DesktopGameServices(new GameServicesOptions { PrivacyConsent = applies }, host.GameTime));
+            sdk: host => new DesktopGameServices(new GameServicesOptions { PrivacyConsent = applies }, host.GameTime, store: AlreadyChosen()));
         var popup = Open(rig);
         var button = rig.Find(Popup, "Content/Panel/PrivacyButton");
         Assert.Equal(applies, button.ActiveInHierarchy);
@@ -205,10 +205,19 @@ public class SettingsPopupTests
         rig.Run(0.5f);
         var dialog = rig.Get<Quillmark.Game.Platform.Cards.PrivacyDialog>("PrivacyDialog");
         Assert.True(dialog.IsShown);
+        Assert.Equal("Your choice: accepted", rig.Find<Text>("PrivacyDialog", "Content/Panel/Choice").Value);
         Assert.True(((DesktopGameServices)rig.Sdk).CrossPromoHidden);
-        rig.Tap(rig.Find("PrivacyDialog", "Content/Panel/OkButton"));
+        rig.Tap(rig.Find("PrivacyDialog", "Content/Panel/CloseButton"));
         Assert.False(dialog.IsShown);
         Assert.True(popup.IsShown);
+    }
+
+    // A player who answered the privacy question on an earlier start: the dialog does not open by itself.
+    private static Quillmark.Engine.Prefs.MemoryPreferences AlreadyChosen()
+    {
+        var store = new Quillmark.Engine.Prefs.MemoryPreferences();
+        store.SetInt(DesktopGameServices.PRIVACY_CHOICE_KEY, 1);
+        return store;
     }
 
     [Fact]

@@ -182,8 +182,10 @@ public class MultiplierOfferTests
         var saves = prefs.SaveCount;
         rig.Level.Solve();
 
-        // The win stores the level number once; the counters wait for the next save.
-        Assert.Equal(saves + 1, prefs.SaveCount);
+        // The win stores the level number, then the screen stores the reward it shows as pending; the counters save
+        // nothing themselves and go to the disk with that second save.
+        Assert.Equal(saves + 2, prefs.SaveCount);
         Assert.Equal(1, prefs.GetInt(ResultScreen.REPLAY_BUTTON_MISSED_COUNT_KEY));
+        Assert.True(prefs.GetInt(ResultScreen.PENDING_REWARD_KEY) > 0);
     }
 }

@@ -76,8 +76,9 @@ public class NoEnergyPopupTests
         Assert.Empty(engine.Properties);
         if (error) Assert.Equal(("AD is not ready yet", ""), Assert.Single(p.Scene.ErrorPopup.Shown));
         else Assert.Empty(p.Scene.ErrorPopup.Shown);
-        // The popup stays open; the player closes it.
-        Assert.True(p.Panel.ActiveSelf);
+        // With the energy in, "no energy" would be a lie: the popup goes. Without it, it stays for the player to close.
+        p.Scene.Run(0.6f);
+        Assert.Equal(energyAfter == 0, p.Panel.ActiveSelf);
     }
 
     [Fact]

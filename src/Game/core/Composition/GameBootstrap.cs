@@ -22,7 +22,7 @@ public static class GameBootstrap
         var log = host.LoggerFactory.CreateLogger("Quillmark.Game");
         var loader = EngineResourceLoader.Instance;
         var analytics = AnalyticsLog.InDataDirectory(options.DataDirectory, host.WallClock, log);
-        var services = new DesktopGameServices(options.Services, host.WallClock, log);
+        var services = new DesktopGameServices(options.Services, host.WallClock, log, host.Preferences);
         var haptics = new DesktopHaptics(options.PlaySound ?? (_ => { }));
         var localization = new LocalizationService(host.Preferences);
         localization.ImportFromResources(loader, log);

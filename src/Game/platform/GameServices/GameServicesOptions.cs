@@ -18,5 +18,11 @@ public sealed record GameServicesOptions
     public TimeSpan RewardedDuration { get; init; } = TimeSpan.FromSeconds(5);
 
     /// <summary>Least time between two interstitials.</summary>
-    public TimeSpan InterstitialInterval { get; init; } = TimeSpan.FromMinutes(1);
+    public TimeSpan InterstitialInterval { get; init; } = TimeSpan.FromMinutes(3);
+
+    /// <summary>Levels a player completes before the first interstitial: the tutorial levels and a few more.</summary>
+    public int InterstitialGraceLevels { get; init; } = 5;
+
+    /// <summary>No interstitial this long into the player's first session.</summary>
+    public TimeSpan FirstSessionQuiet { get; init; } = TimeSpan.FromMinutes(5);
 }

@@ -38,6 +38,7 @@ public sealed class NoEnergyPopup : Behaviour
     private static readonly Dictionary<string, object> NoProperties = new();
 
     private int energyPerAd;
+    private Action? afterReward;
 
     /// <summary>Energy units one watched advert gives (read from the settings on start).</summary>
     public int EnergyPerAd => energyPerAd;
@@ -67,25 +68,45 @@ public sealed class NoEnergyPopup : Behaviour
     }
 
     /// <summary>Opens the popup.</summary>
-    public void ShowPopup()
+    public void ShowPopup() => ShowPopup(null);
+
+    /// <summary>
+    /// Opens the popup for what the player asked for (a level to play): a watched advert closes the popup and runs
+    /// <paramref name="onEnergy"/> with the new energy; closing the popup drops it.
+    /// </summary>
+    public void ShowPopup(Action? onEnergy)
     {
+        afterReward = onEnergy;
         gameServices.HideCrossPromo();
         analytics.TrackBoth("NoEnergyPopupShown", NoProperties);
         showAnimation?.SetEndState(0f);
     }
 
-    /// <summary>The advert button: a watched advert gives the energy; the popup stays open.</summary>
+    /// <summary>
+    /// The advert button: a watched advert gives the energy, and with energy to play the popup has nothing left to
+    /// say — it closes and the play the player asked for goes on.
+    /// </summary>
     public void ShowAds()
     {
         // Sent on every press, also when no advert is ready.
         analytics.TrackSdk("RestoreEnergyADButtonClicked", new Dictionary<string, object> { ["Level"] = gameManager.Level.CurrentValue });
         analytics.TrackEngine("RestoreEnergyADButtonClicked", NoProperties);
-        RewardedAdverts.Offer(gameServices,
-            () => playerStats.AddEnergy(energyPerAd),
-            message => errorPopup.ShowPopup(message, ""));
+        RewardedAdverts.Offer(gameServices, OnRewarded, message => errorPopup.ShowPopup(message, ""));
     }
 
-    private void Hide() => showAnimation?.SetBeginState(0f);
+    private void OnRewarded()
+    {
+        playerStats.AddEnergy(energyPerAd);
+        var play = afterReward;
+        Hide();
+        play?.Invoke();
+    }
+
+    private void Hide()
+    {
+        afterReward = null;
+        if (showAnimation is { IsInBeginState: false }) showAnimation.SetBeginState(0f);
+    }
 
     private void ShowCountdown(float seconds)
     {

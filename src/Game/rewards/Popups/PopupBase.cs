@@ -37,5 +37,11 @@ public abstract class PopupBase : Behaviour, IClosablePopup
         Animation?.SetBeginState(0f);
     }
 
+    /// <summary>A close that the popup answered without closing (it asked first): it stays the newest for Esc.</summary>
+    protected void StayOpen()
+    {
+        if (IsShown) popupStack?.Opened(this);
+    }
+
     public virtual void ClosePopup() => PlayHide();
 }

@@ -8,6 +8,7 @@ namespace Quillmark.Game.Screens;
 public sealed partial class GameMenu
 {
     private readonly SerialDisposable flyTimer = new();
+    private readonly ShownBanner shownBanner = new();
 
     private void OnStateChanged(GameState previous, GameState current)
     {
@@ -44,10 +45,10 @@ public sealed partial class GameMenu
     }
 
     private void ShowResultBanner() =>
-        ResultBanners.BannerFor(sessionStats.isLevelCleared, sessionStats.failedTouches.CurrentValue,
-            resultWinAnimation, resultWinPerfectAnimation, resultLoseAnimation)?.SetEndState(0f);
+        shownBanner.Play(ResultBanners.BannerFor(sessionStats.isLevelCleared, sessionStats.failedTouches.CurrentValue,
+            resultWinAnimation, resultWinPerfectAnimation, resultLoseAnimation));
 
-    private void HideResultBanners() => ResultBanners.Hide(resultWinAnimation, resultWinPerfectAnimation, resultLoseAnimation);
+    private void HideResultBanners() => shownBanner.Hide();
 
     private void EnterPlay()
     {

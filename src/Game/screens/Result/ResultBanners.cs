@@ -39,24 +39,16 @@ public sealed class ResultBanners : Behaviour
         }).AddTo(this);
     }
 
+    private readonly ShownBanner shown = new();
+
     /// <summary>Plays the banner of the outcome to its end state.</summary>
     public void PlayResult(bool won, int mistakes) =>
-        BannerFor(won, mistakes, resultWinAnimation, resultWinPerfectAnimation, resultLoseAnimation)?.SetEndState(0f);
+        shown.Play(BannerFor(won, mistakes, resultWinAnimation, resultWinPerfectAnimation, resultLoseAnimation));
 
-    /// <summary>Plays every banner that is shown back to its begin state.</summary>
-    public void ResetBanners() => Hide(resultWinAnimation, resultWinPerfectAnimation, resultLoseAnimation);
+    /// <summary>Plays the banner that was shown back to its begin state.</summary>
+    public void ResetBanners() => shown.Hide();
 
     /// <summary>The banner of an outcome: lose, perfect (won without a mistake) or win.</summary>
     public static T? BannerFor<T>(bool won, int mistakes, T? win, T? perfect, T? lose) where T : class =>
         !won ? lose : mistakes == 0 ? perfect : win;
-
-    /// <summary>
-    /// Plays each banner back to its begin state. A banner still popping in counts as shown: a quick "next" must not
-    /// leave it on screen.
-    /// </summary>
-    public static void Hide(params ReadOnlySpan<MBTweenAnimationAbstract?> banners)
-    {
-        foreach (var banner in banners)
-            if (banner is not null && !banner.IsInBeginState) banner.SetBeginState(0f);
-    }
 }

@@ -79,6 +79,7 @@ public sealed partial class ResultScreen
         });
         if (m <= 2) ReplayButtonMissedCount = 0;
         if (!TryLeave()) return;
+        DropPendingReward();
         gameManager.StartLevel(sessionStats.isLevelCleared);
     }
 
@@ -91,7 +92,7 @@ public sealed partial class ResultScreen
         if (!TryLeave()) return;
         if (Mistakes <= 2)
         {
-            playerStats.AddGems(reward);
+            PayInPlaceOfPending(reward);
             var source = FirstActiveGemsSource();
             if (source is not null) gemsBar?.UpdateGems(source, true);
             else gemsBar?.UpdateGems(null, false);

@@ -52,6 +52,7 @@ public sealed partial class ResultScreen
 
         if (m <= 2)
         {
+            StorePendingReward(GetGemsReward());
             var reward = GetGemsReward().ToString(System.Globalization.CultureInfo.InvariantCulture);
             for (var i = 0; i < gemsLabels.Length; i++)
                 if (gemsLabels[i] is { } label) label.Value = reward;

@@ -72,6 +72,7 @@ public sealed partial class ResultScreen : Behaviour
     [Inject(Optional = true)] private IChestHearts? gameMenu;
     [Inject(Optional = true)] private IGemsCounter? gemsBar;
     [Inject(Optional = true)] private IErrorPopup? errorPopup;
+    [Inject(Optional = true)] private Toast? toast;
 
     /// <summary>Draws the offer count before a quadrupled reward.</summary>
     public Random Random { get; set; } = new();
@@ -97,6 +98,8 @@ public sealed partial class ResultScreen : Behaviour
             if (energyCostLabels[i] is { } label) label.Value = price;
 
         if (NextX4Reward == 0) RandomNextX4Reward();
+        PayLeftOverReward();
+        ListenForQuit();
 
         gameManager.CurrentState.Pairwise().Subscribe(this, static (pair, self) => self.OnStateChanged(pair.Previous, pair.Current)).AddTo(this);
 

@@ -4,8 +4,9 @@ using Quillmark.Engine.UI;
 namespace Quillmark.Game.Platform.Cards;
 
 /// <summary>
-/// The desktop's rewarded advert: a modal card with a countdown. Closing it before the countdown ran out reports the
-/// advert as not watched; once it ran out the card offers the reward and closing it reports it watched.
+/// The desktop's rewarded advert: a modal card with a countdown. Closing it before the countdown ran out first asks
+/// whether to lose the reward; confirmed, the advert reports not watched. Once the countdown ran out the card offers
+/// the reward and closing it reports it watched.
 /// </summary>
 public sealed class RewardedCard : SdkCard<RewardedAd>
 {
@@ -19,6 +20,12 @@ public sealed class RewardedCard : SdkCard<RewardedAd>
     public GameObject? countdownGroup;
     /// <summary>Visible once the reward is earned.</summary>
     public GameObject? doneGroup;
+    /// <summary>"Close now and lose the reward?", shown when the card is closed early.</summary>
+    public GameObject? confirmGroup;
+    /// <summary>Closes the card and gives the reward up.</summary>
+    public Button? confirmCloseButton;
+    /// <summary>Takes the question back; the countdown goes on.</summary>
+    public Button? keepWatchingButton;
 
     private static readonly string[] SecondsText = BuildSecondsText(100);
 
@@ -29,6 +36,37 @@ public sealed class RewardedCard : SdkCard<RewardedAd>
     public RewardedAd? Current => current;
 
     protected override Button? ActionButton => claimButton;
+
+    /// <summary>The card asks whether to give the reward up.</summary>
+    public bool IsAskingToClose => confirmGroup is { ActiveSelf: true };
+
+    protected override void Start()
+    {
+        base.Start();
+        confirmCloseButton?.onClick.AddListener(base.ClosePopup);
+        keepWatchingButton?.onClick.AddListener(KeepWatching);
+    }
+
+    /// <summary>
+    /// The close button and Esc: before the reward is earned the card asks first (a second Esc takes the question
+    /// back, as Esc backs out one step); otherwise it closes.
+    /// </summary>
+    public override void ClosePopup()
+    {
+        if (current is { IsOpen: true, Watched: false })
+        {
+            if (confirmGroup is not null)
+            {
+                if (IsAskingToClose) KeepWatching();
+                else confirmGroup.SetActive(true);
+                StayOpen();
+                return;
+            }
+        }
+        base.ClosePopup();
+    }
+
+    private void KeepWatching() => confirmGroup?.SetActive(false);
 
     protected override void Listen(DesktopGameServices services, bool on)
     {
@@ -44,6 +82,7 @@ public sealed class RewardedCard : SdkCard<RewardedAd>
         shownDone = false;
         countdownGroup?.SetActive(true);
         doneGroup?.SetActive(false);
+        confirmGroup?.SetActive(false);
         Show(ad);
         Refresh();
     }
@@ -78,6 +117,8 @@ public sealed class RewardedCard : SdkCard<RewardedAd>
             shownDone = true;
             countdownGroup?.SetActive(false);
             doneGroup?.SetActive(true);
+            // Earned while the question stood: nothing is lost any more.
+            confirmGroup?.SetActive(false);
         }
     }
 

@@ -17,6 +17,8 @@ public sealed class MapPlaceholder : StatePlaceholder
     [Inject(Optional = true)] private SettingsPopup? settingsPopup;
     [Inject(Optional = true)] private NoEnergyPopup? noEnergyPopup;
 
+    private Action? startLevel;
+
     protected override GameState ShownIn => GameState.Map;
 
     protected override void Start()
@@ -26,7 +28,10 @@ public sealed class MapPlaceholder : StatePlaceholder
         base.Start();
     }
 
-    /// <summary>Starts the next level while there is energy; otherwise shows the no-energy popup and stays.</summary>
+    /// <summary>
+    /// Starts the next level while there is energy; otherwise shows the no-energy popup, and the level starts once an
+    /// advert there gave the energy.
+    /// </summary>
     public void OnPlay()
     {
         if (playerStats.Energy.CurrentValue > 0)
@@ -34,7 +39,7 @@ public sealed class MapPlaceholder : StatePlaceholder
             gameManager.StartLevel(false);
             return;
         }
-        if (noEnergyPopup is not null) noEnergyPopup.ShowPopup();
+        if (noEnergyPopup is not null) noEnergyPopup.ShowPopup(startLevel ??= () => gameManager.StartLevel(false));
         else host.Logger.LogInformation("play pressed without energy");
     }
 
