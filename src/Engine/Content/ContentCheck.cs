@@ -217,7 +217,7 @@ public static class ContentCheck
             }
             catch (ResourcePathException e)
             {
-                found.Add(value, null, $"{member} '{text}': {e.Message}");
+                found.Add(value, null, $"{member} '{text}' is refused: {e.Reason}");
             }
         }
     }
