@@ -111,6 +111,8 @@ internal static class SettingsErrors
         if (type == typeof(Vector2)) return "an array of 2 numbers";
         if (type == typeof(Vector3)) return "an array of 3 numbers";
         if (type == typeof(Vector4)) return "an array of 4 numbers";
+        if (type == typeof(Quaternion)) return "Euler angles [x, y, z] in degrees";
+        if (type == typeof(Rect)) return "[x, y, width, height]";
         if (type == typeof(Color)) return "a colour \"#RRGGBB\" or \"#RRGGBBAA\"";
         if (type.IsArray || typeof(IEnumerable).IsAssignableFrom(type) && !typeof(IDictionary).IsAssignableFrom(type)) return "a list";
         return "an object";
