@@ -163,6 +163,22 @@ public class ContentFaultTests : IDisposable
         Assert.EndsWith("10,001 problems", output.Trim());
     }
 
+    [Fact]
+    public void AMainSceneWithThousandsOfProblemsStopsTheStartWithTheFirstAndACountOfTheRest()
+    {
+        var bad = string.Join(",", Enumerable.Range(0, 10_000).Select(i => $"{{ \"type\": \"NoSuchComponent{i}\" }}"));
+        content.Replace("Scenes/Main.scene", "\"components\": [", "\"components\": [" + bad + ",");
+
+        int code;
+        using (Quillmark.Engine.Resources.Use(new ResourceStore(content.Root)))
+            (code, _, _) = Run("--headless", "--frames", "5", "--data-dir", data);
+
+        Assert.Equal(GameLauncher.ExitBrokenContent, code);
+        var log = File.ReadAllText(Path.Combine(data, "quillmark.log"));
+        Assert.Contains("unknown type 'NoSuchComponent", log);
+        Assert.Contains("(and 9,999 more problems)", log);
+    }
+
     public static TheoryData<string, string, string> WrongValues() => new()
     {
         { "\"maxFailedAttemptsCount\": 3", "\"maxFailedAttemptsCount\": \"three\"", "expected a whole number, found \"three\"" },
