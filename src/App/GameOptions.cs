@@ -47,10 +47,22 @@ public sealed class GameOptions
         command.Options.Add(Screenshot);
         command.Options.Add(Debug);
         OptionChecks.Check(Window, text => ParseSize(text) is null ? $"'{text}' is not a size like 540x960 (width {WindowState.MinWidth}..{MaxSide}, height {WindowState.MinHeight}..{MaxSide})" : null);
+        OptionChecks.WholeNumber(Frames);
         OptionChecks.AtLeastOne(Frames);
+        OptionChecks.Choice(Services.Ads, AdsMode.Simulate);
+        command.Validators.Add(WindowOptionsNeedAWindow);
     }
 
     public const int MaxSide = 8192;
+
+    // These shape or capture the window, which a headless run does not have.
+    private void WindowOptionsNeedAWindow(System.CommandLine.Parsing.CommandResult r)
+    {
+        if (r.GetResult(Headless) is not { Implicit: false } || !r.GetValue(Headless)) return;
+        foreach (var option in (Option[])[Screenshot, Window, Fullscreen])
+            if (r.GetResult(option) is { Implicit: false })
+                r.AddError($"{option.Name} cannot go with --headless: a headless run has no window to size or capture; drop one of the two");
+    }
 
     /// <summary>"540x960" → (540, 960); null when it is not a sane size.</summary>
     public static (int Width, int Height)? ParseSize(string text)

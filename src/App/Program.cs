@@ -18,7 +18,8 @@ public static class Program
         root.Subcommands.Add(BotCommand.Create());
         root.SetAction(result => GameLauncher.Run(result, options));
 
-        var parsed = root.Parse(args);
+        // No response files: the game has no use for them, and "@DIR" would abort inside the library reading one.
+        var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         var errors = parsed.Errors.Select(e => e.Message).Concat(MisplacedGameOptions(parsed, root)).ToList();
         if (errors.Count > 0)
         {

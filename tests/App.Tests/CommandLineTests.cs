@@ -53,11 +53,49 @@ public class CommandLineTests : IDisposable
     [InlineData("--window 12x", "quillmark: --window: '12x' is not a size like 540x960 (width 360..8192, height 600..8192)")]
     [InlineData("bot --levels 0", "quillmark: --levels: must be at least 1 (got 0)")]
     [InlineData("bot --mistakes 1.5", "quillmark: --mistakes: must be a chance from 0 to 1 (got 1.5)")]
+    [InlineData("bot --mistakes 0,5", "quillmark: --mistakes: must be a chance from 0 to 1 (got 0,5)")]
+    [InlineData("bot --mistakes 1,0", "quillmark: --mistakes: must be a chance from 0 to 1 (got 1,0)")]
+    [InlineData("bot --mistakes 1,5", "quillmark: --mistakes: must be a chance from 0 to 1 (got 1,5)")]
+    [InlineData("bot --mistakes often", "quillmark: --mistakes: must be a chance from 0 to 1 (got often)")]
+    [InlineData("--ads foo", "quillmark: --ads: must be one of simulate, instant, none (got foo)")]
+    [InlineData("bot --ads Sometimes", "quillmark: --ads: must be one of simulate, instant, none (got Sometimes)")]
+    [InlineData("bot --on-no-energy later", "quillmark: --on-no-energy: must be one of wait, stop (got later)")]
+    [InlineData("--frames many", "quillmark: --frames: must be a whole number (got many)")]
+    [InlineData("--frames 1.5", "quillmark: --frames: must be a whole number (got 1.5)")]
+    [InlineData("demo --frames x", "quillmark: --frames: must be a whole number (got x)")]
+    [InlineData("bot --levels two", "quillmark: --levels: must be a whole number (got two)")]
+    [InlineData("bot --seed 99999999999", "quillmark: --seed: must be a whole number (got 99999999999)")]
+    [InlineData("--headless --screenshot shot.png", "quillmark: --screenshot cannot go with --headless: a headless run has no window to size or capture; drop one of the two")]
+    [InlineData("--headless --window 540x960", "quillmark: --window cannot go with --headless: a headless run has no window to size or capture; drop one of the two")]
+    [InlineData("--fullscreen --headless", "quillmark: --fullscreen cannot go with --headless: a headless run has no window to size or capture; drop one of the two")]
     public void AnOutOfRangeValueIsNamedWithItsOption(string line, string message)
     {
         var (code, error) = RunCapturingErrors([.. line.Split(' '), "--data-dir", dir]);
         Assert.Equal(2, code);
         Assert.Contains(message, error.Split('\n', StringSplitOptions.TrimEntries));
+        // What was expected, in the reader's words: no .NET type names, no capitalised enum names.
+        Assert.DoesNotMatch(@"expected type|System\.|Quillmark\.|`1|Simulate|Instant", error);
+        Assert.False(Directory.Exists(dir), "the refused run wrote into the data directory");
+    }
+
+    [Theory]
+    [InlineData("--ads NONE")]
+    [InlineData("--ads instant")]
+    [InlineData("--ads Simulate")]
+    public void AdsModesAreTakenInAnyCase(string line) =>
+        Assert.Equal(0, Program.Main([.. line.Split(' '), "--headless", "--frames", "1", "--data-dir", dir]));
+
+    [Theory]
+    [InlineData("@DIR")]
+    [InlineData("@DIR/none.rsp")]
+    [InlineData("bot @DIR")]
+    public void AnAtArgumentIsNoResponseFileButABadArgument(string line)
+    {
+        Directory.CreateDirectory(dir);
+        var (code, error) = RunCapturingErrors(line.Replace("DIR", dir).Split(' '));
+        Assert.Equal(2, code);
+        Assert.Contains($"'{line.Split(' ')[^1].Replace("DIR", dir)}'", error);
+        Assert.DoesNotContain("   at ", error);
     }
 
     [Theory]

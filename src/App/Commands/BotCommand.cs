@@ -59,11 +59,12 @@ public static class BotCommand
         command.Options.Add(shots);
         command.Options.Add(trace);
         services.AddTo(command);
+        OptionChecks.WholeNumber(levels, 1);
         OptionChecks.AtLeastOne(levels);
-        OptionChecks.Check(mistakes, text =>
-            double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var p) && !(p >= 0 && p <= 1)
-                ? $"must be a chance from 0 to 1 (got {text})"
-                : null);
+        OptionChecks.Chance(mistakes, 0);
+        OptionChecks.WholeNumber(seed);
+        OptionChecks.Choice(noEnergy, NoEnergyMode.Wait);
+        OptionChecks.Choice(services.Ads, AdsMode.Simulate);
 
         command.SetAction(result =>
         {

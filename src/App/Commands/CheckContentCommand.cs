@@ -1,9 +1,13 @@
 using System.CommandLine;
 using Quillmark.Engine.Content;
+using Quillmark.Game.Localization;
 
 namespace Quillmark.App.Commands;
 
-/// <summary>"check-content [--root DIR]": loads all content, prints "file: path: reason" per problem, exits 1 when there is any.</summary>
+/// <summary>
+/// "check-content [--root DIR]": loads all content, prints "file: path: reason" per problem, exits 1 when there is any
+/// and 70 when the checker itself failed (naming the file).
+/// </summary>
 public static class CheckContentCommand
 {
     public static Command Create()
@@ -15,7 +19,7 @@ public static class CheckContentCommand
         {
             ContentCommands.LoadGameTypes();
             var root = ContentCommands.ResolveRoot(result.GetValue(rootOption));
-            return ContentCheck.Run(root, Console.Out);
+            return ContentCheck.Run(root, Console.Out, Console.Error, LocalizationCheck.Run);
         });
         return command;
     }

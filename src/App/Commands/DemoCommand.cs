@@ -14,6 +14,8 @@ public static class DemoCommand
         var dataDir = new Option<DirectoryInfo?>("--data-dir") { Description = "Where the window remembers its size and place and where F12 saves screenshots. Default: the game's data directory." };
         var screenshot = new Option<FileInfo?>("--screenshot") { Description = "Render some frames, save the last as this PNG and exit." };
         var frames = new Option<int>("--frames") { Description = "Frames to render before the screenshot.", DefaultValueFactory = _ => 60 };
+        OptionChecks.WholeNumber(frames, 60);
+        OptionChecks.AtLeastOne(frames);
         var command = new Command("demo", "Show the renderer's showcase room in the game window.");
         command.Options.Add(dataDir);
         command.Options.Add(screenshot);

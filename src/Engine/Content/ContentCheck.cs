@@ -11,9 +11,22 @@ namespace Quillmark.Engine.Content;
 /// </summary>
 public static class ContentCheck
 {
+    /// <summary>Exit code of <see cref="Run(string, TextWriter, TextWriter, Func{ResourceStore, IEnumerable{TemplateProblem}}[])"/> when problems were found.</summary>
+    public const int ExitProblems = 1;
+
+    /// <summary>Exit code when the checker itself failed on a file: a fault in the checker, never taken for a problem of the content.</summary>
+    public const int ExitCheckerFailed = 70;
+
     /// <summary>Every problem, ordered by file and line.</summary>
-    public static List<TemplateProblem> Run(string root)
+    public static List<TemplateProblem> Run(string root) => Run(root, [], out _);
+
+    /// <summary>
+    /// Every problem, ordered by file and line, with <paramref name="rules"/> run on the content too (the game's own
+    /// checks, such as its localization tables). <paramref name="failures"/> names each file the checker itself failed on.
+    /// </summary>
+    public static List<TemplateProblem> Run(string root, IReadOnlyList<Func<ResourceStore, IEnumerable<TemplateProblem>>> rules, out List<string> failures)
     {
+        failures = new List<string>();
         var problems = new List<TemplateProblem>();
         if (!Directory.Exists(root))
         {
@@ -22,48 +35,82 @@ public static class ContentCheck
         }
         var store = new ResourceStore(root);
         var files = ContentScan.Files(store.Root, problems);
-        var guids = GuidMap.Collect(store.Root, problems);
+        if (files.Count == 0)
+        {
+            problems.Add(new TemplateProblem(root, "", "", "the content root holds no files"));
+            return problems;
+        }
+        var guids = new SortedDictionary<string, List<string>>(StringComparer.Ordinal);
+        Guarded(GuidMap.FileName, failures, () => guids = GuidMap.Collect(store.Root, problems));
         var known = new HashSet<string>(guids.Keys, StringComparer.Ordinal);
 
         CheckSharedPaths(files, problems);
         foreach (var file in files)
         {
             var resourcePath = StripExtension(file);
-            try
+            Guarded(file, failures, () =>
             {
-                if (ContentFiles.IsTemplate(file)) store.LoadTemplate(resourcePath);
-                else if (ContentFiles.IsSettings(file)) store.LoadSettings(resourcePath, typeof(object));
-                else if (ContentFiles.IsSpriteSidecar(file)) CheckLoads(store, file, file[..^ContentFiles.SpriteSidecarSuffix.Length], typeof(Sprite), problems);
-                else if (ContentFiles.IsImage(file)) CheckLoads(store, file, resourcePath, typeof(Texture2D), problems);
-                else if (file.EndsWith(ContentFiles.MaterialExtension, StringComparison.OrdinalIgnoreCase)) CheckLoads(store, file, resourcePath, typeof(Material), problems);
-                else if (file.EndsWith(ContentFiles.MeshExtension, StringComparison.OrdinalIgnoreCase)) CheckLoads(store, file, resourcePath, typeof(Mesh), problems);
-                else if (file.EndsWith(".json", StringComparison.OrdinalIgnoreCase)) CheckJson(store, file, problems);
-            }
-            catch (TemplateException e) { problems.AddRange(e.Problems); }
-            catch (ResourcePathException e) { problems.Add(new TemplateProblem(file, "", "", e.Message)); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-            {
-                problems.Add(new TemplateProblem(file, "", "", e.Message));
-            }
-            if (ContentFiles.IsTemplate(file) || ContentFiles.IsSettings(file)) CheckLinks(store, file, known, problems);
+                CheckFile(store, file, resourcePath, problems);
+                if (ContentFiles.IsTemplate(file) || ContentFiles.IsSettings(file)) CheckLinks(store, file, known, problems);
+            });
         }
-        CheckMapFile(store.Root, guids, problems);
+        Guarded(GuidMap.FileName, failures, () => CheckMapFile(store.Root, guids, problems));
+        foreach (var rule in rules) Guarded(root, failures, () => problems.AddRange(rule(store)));
         // A file that does not parse is found both by the GUID scan and by its loader.
         var seen = new HashSet<string>(StringComparer.Ordinal);
         problems.RemoveAll(p => !seen.Add(p.ToString()));
-        // Stable, so problems on one line keep the order they were found in.
-        return problems.OrderBy(p => p.File, StringComparer.Ordinal).ThenBy(p => p.Line).ToList();
+        // Stable, so problems on one line keep the order they were found in; a file's "… and N more" comes last.
+        return problems.OrderBy(p => p.File, StringComparer.Ordinal).ThenBy(p => p.Omitted > 0 ? int.MaxValue : p.Line).ToList();
     }
 
-    /// <summary>Prints one "file: path: reason" line per problem and a summary; 1 when there is any problem, else 0.</summary>
-    public static int Run(string root, TextWriter output)
+    /// <summary>
+    /// Prints one "file: path: reason" line per problem and a summary; 0 without problems, <see cref="ExitProblems"/> with
+    /// some, <see cref="ExitCheckerFailed"/> (on <paramref name="errors"/>, naming the file) when the checker itself failed.
+    /// </summary>
+    public static int Run(string root, TextWriter output, TextWriter errors, params Func<ResourceStore, IEnumerable<TemplateProblem>>[] rules)
     {
-        var problems = Run(root);
+        var problems = Run(root, rules, out var failures);
         foreach (var p in problems) output.WriteLine(p);
-        output.WriteLine(problems.Count == 0
+        var count = problems.Sum(p => p.Omitted > 0 ? p.Omitted : 1);
+        output.WriteLine(count == 0
             ? $"check-content: {root}: no problems"
-            : $"check-content: {root}: {problems.Count} problem{(problems.Count == 1 ? "" : "s")}");
-        return problems.Count == 0 ? 0 : 1;
+            : $"check-content: {root}: {count.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)} problem{(count == 1 ? "" : "s")}");
+        foreach (var f in failures) errors.WriteLine(f);
+        if (failures.Count > 0) return ExitCheckerFailed;
+        return count == 0 ? 0 : ExitProblems;
+    }
+
+    /// <inheritdoc cref="Run(string, TextWriter, TextWriter, Func{ResourceStore, IEnumerable{TemplateProblem}}[])"/>
+    public static int Run(string root, TextWriter output) => Run(root, output, output);
+
+    /// <summary>Runs one check; anything it throws is the checker's own fault, kept with the file it was checking.</summary>
+    private static void Guarded(string file, List<string> failures, Action check)
+    {
+        try { check(); }
+        catch (Exception e) when (e is not (OutOfMemoryException or InsufficientExecutionStackException))
+        {
+            failures.Add($"check-content: the checker failed on {file} (a fault in the checker, not a problem found in the content): {e}");
+        }
+    }
+
+    private static void CheckFile(ResourceStore store, string file, string resourcePath, List<TemplateProblem> problems)
+    {
+        try
+        {
+            if (ContentFiles.IsTemplate(file)) store.LoadTemplate(resourcePath);
+            else if (ContentFiles.IsSettings(file)) store.LoadSettings(resourcePath, typeof(object));
+            else if (ContentFiles.IsSpriteSidecar(file)) CheckLoads(store, file, file[..^ContentFiles.SpriteSidecarSuffix.Length], typeof(Sprite), problems);
+            else if (ContentFiles.IsImage(file)) CheckLoads(store, file, resourcePath, typeof(Texture2D), problems);
+            else if (file.EndsWith(ContentFiles.MaterialExtension, StringComparison.OrdinalIgnoreCase)) CheckLoads(store, file, resourcePath, typeof(Material), problems);
+            else if (file.EndsWith(ContentFiles.MeshExtension, StringComparison.OrdinalIgnoreCase)) CheckLoads(store, file, resourcePath, typeof(Mesh), problems);
+            else if (file.EndsWith(".json", StringComparison.OrdinalIgnoreCase)) CheckJson(store, file, problems);
+        }
+        catch (TemplateException e) { problems.AddRange(e.Problems); }
+        catch (ResourcePathException e) { problems.Add(new TemplateProblem(file, "", "", e.Message)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            problems.Add(new TemplateProblem(file, "", "", e.Message));
+        }
     }
 
     private static string StripExtension(string file)
@@ -83,11 +130,11 @@ public static class ContentCheck
     {
         try
         {
-            using var _ = JsonDocument.Parse(File.ReadAllBytes(store.FullPathOf(file)), TemplateReader.DocumentOptions);
+            using var _ = ContentJson.Parse(ContentJson.WithoutBom(File.ReadAllBytes(store.FullPathOf(file))), file);
         }
-        catch (JsonException e)
+        catch (TemplateException e)
         {
-            problems.Add(JsonErrors.Problem(file, e));
+            problems.AddRange(e.Problems);
         }
     }
 
@@ -109,15 +156,17 @@ public static class ContentCheck
     /// <summary>Objects below the top level that carry a "guid" are asset links; their GUID must be in the map.</summary>
     private static void CheckLinks(ResourceStore store, string file, HashSet<string> known, List<TemplateProblem> problems)
     {
-        var bytes = File.ReadAllBytes(store.FullPathOf(file));
-        if (bytes.AsSpan().StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        var bytes = ContentJson.WithoutBom(File.ReadAllBytes(store.FullPathOf(file)));
         JsonDocument doc;
-        // A file that does not parse is reported by its loader already.
-        try { doc = JsonDocument.Parse(bytes, TemplateReader.DocumentOptions); }
-        catch (JsonException) { return; }
+        // A file that does not parse, or is no object, is reported by its loader already.
+        try { doc = ContentJson.Parse(bytes, file); }
+        catch (TemplateException) { return; }
         using var _ = doc;
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) return;
+        var found = new FileProblems(file, bytes);
         foreach (var p in doc.RootElement.EnumerateObject())
             if (!p.NameEquals("guid")) Walk(p.Value);
+        problems.AddRange(found.ToList());
 
         void Walk(JsonElement e)
         {
@@ -133,14 +182,43 @@ public static class ContentCheck
                 string? reason = null;
                 if (!ContentGuid.IsValid(guid)) reason = $"asset link GUID must be {ContentGuid.Length} hex digits, not {g.GetRawText()}";
                 else if (!known.Contains(guid!)) reason = $"asset link GUID {guid} is not the GUID of any template or settings asset";
-                if (reason is not null)
-                {
-                    var gpath = JsonLocator.PathOf(bytes, g);
-                    var (line, column) = JsonLocator.Locate(bytes, gpath);
-                    problems.Add(new TemplateProblem(file, gpath, "", reason) { Line = line, Column = column });
-                }
+                if (reason is not null) found.Add(g, null, reason);
+                CheckLinkPaths(store, e, found);
             }
             foreach (var p in e.EnumerateObject()) Walk(p.Value);
+        }
+    }
+
+    /// <summary>
+    /// A link's cached paths are used before its GUID, so they must stay inside the content root and name a file: the
+    /// game refuses anything else when it comes to load the level.
+    /// </summary>
+    private static void CheckLinkPaths(ResourceStore store, JsonElement link, FileProblems found)
+    {
+        foreach (var member in (ReadOnlySpan<string>)["resourcePath", "fullPath"])
+        {
+            if (!link.TryGetProperty(member, out var value) || value.ValueKind != JsonValueKind.String) continue;
+            var text = value.GetString()!;
+            if (text.Length == 0) continue;
+            var path = text;
+            if (member == "fullPath")
+            {
+                var folder = text.IndexOf("Resources/", StringComparison.Ordinal);
+                if (folder < 0)
+                {
+                    found.Add(value, null, $"fullPath '{text}' has no \"Resources/\" folder, so the game cannot load it");
+                    continue;
+                }
+                path = StripExtension(text[(folder + "Resources/".Length)..]);
+            }
+            try
+            {
+                if (store.FindFile(path) is null) found.Add(value, null, $"{member} '{text}': no file at the resource path '{path}'");
+            }
+            catch (ResourcePathException e)
+            {
+                found.Add(value, null, $"{member} '{text}' is refused: {e.Reason}");
+            }
         }
     }
 

@@ -76,11 +76,10 @@ public static class GuidMap
     /// <summary>The root "guid" of a template or settings file; a problem when it is missing or malformed.</summary>
     internal static string? ReadGuid(string fullPath, string file, List<TemplateProblem>? problems)
     {
-        var bytes = File.ReadAllBytes(fullPath);
-        if (bytes.AsSpan().StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        var bytes = ContentJson.WithoutBom(File.ReadAllBytes(fullPath));
         try
         {
-            using var doc = JsonDocument.Parse(bytes, TemplateReader.DocumentOptions);
+            using var doc = ContentJson.Parse(bytes, file);
             if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("guid", out var g)
                 && g.ValueKind == JsonValueKind.String && ContentGuid.IsValid(g.GetString()))
                 return g.GetString();
@@ -91,9 +90,9 @@ public static class GuidMap
                 Column = column,
             });
         }
-        catch (JsonException e)
+        catch (TemplateException e)
         {
-            problems?.Add(JsonErrors.Problem(file, e));
+            problems?.AddRange(e.Problems);
         }
         return null;
     }

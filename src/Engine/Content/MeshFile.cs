@@ -24,6 +24,8 @@ internal static class MeshFile
         Data data;
         try { data = JsonSerializer.Deserialize<Data>(utf8, SettingsReader.Options) ?? throw new JsonException("empty mesh"); }
         catch (JsonException e) { throw new InvalidDataException($"{file}: {e.Message}", e); }
+        // Raised for a string that is not valid text.
+        catch (InvalidOperationException e) { throw new InvalidDataException($"{file}: {e.Message}", e); }
         var n = data.vertices.Length;
         if (data.triangles.Length % 3 != 0) throw new InvalidDataException($"{file}: the triangle list is not a multiple of 3");
         foreach (var i in data.triangles)

@@ -144,7 +144,7 @@ public sealed partial class ResourceStore
         catch (Exception e) when (e is not (OutOfMemoryException or InsufficientExecutionStackException))
         {
             // A fault in a loader or in a component's constructor must not take the game down with it.
-            error = $"loading '{path}' failed: {e}";
+            error = $"loading '{path}' failed: {e.Message}";
         }
         return null;
     }

@@ -37,49 +37,41 @@ public static class SettingsReader
     public static object Read(byte[] utf8, string file, Type expected, out string? guid)
     {
         guid = null;
-        if (utf8.AsSpan().StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(utf8, TemplateReader.DocumentOptions); }
+        utf8 = ContentJson.WithoutBom(utf8);
+        using var doc = ContentJson.Parse(utf8, file);
+        var top = doc.RootElement;
+        if (top.ValueKind != JsonValueKind.Object) throw new TemplateException(Problem(utf8, file, "$", "a settings asset must be a JSON object"));
+        var problems = new FileProblems(file, utf8);
+        foreach (var p in top.EnumerateObject())
+            if (p.Name is not ("guid" or "type" or "data"))
+                problems.Add(p.Value, null, $"unknown member '{p.Name}' (guid, type, data)");
+        if (top.TryGetProperty("guid", out var g) && g.ValueKind == JsonValueKind.String && ContentGuid.IsValid(g.GetString())) guid = g.GetString();
+        else problems.Add("$.guid", $"a settings asset needs a \"guid\" of {ContentGuid.Length} hex digits");
+
+        Type? type = null;
+        if (!top.TryGetProperty("type", out var t) || t.ValueKind != JsonValueKind.String)
+            problems.Add("$.type", "a settings asset needs a \"type\" with the record's full type name");
+        else
+        {
+            type = TypeResolver.Resolve(t.GetString()!, expected, out var error);
+            if (type is null) problems.Add("$.type", error!);
+        }
+        if (!top.TryGetProperty("data", out var data) || data.ValueKind != JsonValueKind.Object)
+            problems.Add("$.data", "a settings asset needs a \"data\" object");
+        if (problems.Count > 0 || type is null) throw problems.Fail();
+
+        try
+        {
+            return data.Deserialize(type, Options) ?? throw new JsonException("\"data\" is null");
+        }
         catch (JsonException e)
         {
-            throw new TemplateException(JsonErrors.Problem(file, e), e);
+            var path = e.Path is { Length: > 1 } p ? "$.data" + p[1..] : "$.data";
+            throw new TemplateException(Problem(utf8, file, path, SettingsErrors.Reason(e, data, type)), e);
         }
-        using (doc)
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
         {
-            var top = doc.RootElement;
-            if (top.ValueKind != JsonValueKind.Object) throw new TemplateException(Problem(utf8, file, "$", "a settings asset must be a JSON object"));
-            var problems = new List<TemplateProblem>();
-            foreach (var p in top.EnumerateObject())
-                if (p.Name is not ("guid" or "type" or "data"))
-                    problems.Add(Problem(utf8, file, JsonLocator.PathOf(utf8, p.Value), $"unknown member '{p.Name}' (guid, type, data)"));
-            if (top.TryGetProperty("guid", out var g) && g.ValueKind == JsonValueKind.String && ContentGuid.IsValid(g.GetString())) guid = g.GetString();
-            else problems.Add(Problem(utf8, file, "$.guid", $"a settings asset needs a \"guid\" of {ContentGuid.Length} hex digits"));
-
-            Type? type = null;
-            if (!top.TryGetProperty("type", out var t) || t.ValueKind != JsonValueKind.String)
-                problems.Add(Problem(utf8, file, "$.type", "a settings asset needs a \"type\" with the record's full type name"));
-            else
-            {
-                type = TypeResolver.Resolve(t.GetString()!, expected, out var error);
-                if (type is null) problems.Add(Problem(utf8, file, "$.type", error!));
-            }
-            if (!top.TryGetProperty("data", out var data) || data.ValueKind != JsonValueKind.Object)
-                problems.Add(Problem(utf8, file, "$.data", "a settings asset needs a \"data\" object"));
-            if (problems.Count > 0 || type is null) throw new TemplateException(problems);
-
-            try
-            {
-                return data.Deserialize(type, Options) ?? throw new JsonException("\"data\" is null");
-            }
-            catch (JsonException e)
-            {
-                var path = e.Path is { Length: > 1 } p ? "$.data" + p[1..] : "$.data";
-                throw new TemplateException(Problem(utf8, file, path, JsonErrors.Reason(e)), e);
-            }
-            catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
-            {
-                throw new TemplateException(Problem(utf8, file, "$.data", $"{type.Name} cannot be read from JSON: {e.Message}"), e);
-            }
+            throw new TemplateException(Problem(utf8, file, "$.data", $"{type.Name} cannot be read from JSON: {e.Message}"), e);
         }
     }
 

@@ -14,7 +14,8 @@ internal static class SpriteSidecar
         var info = new Info(new Rect(0, 0, texture.Width, texture.Height), default, 100f);
         try
         {
-            using var doc = JsonDocument.Parse(utf8, TemplateReader.DocumentOptions);
+            using var doc = ContentJson.Parse(ContentJson.WithoutBom(utf8), file);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("a sprite sidecar must be a JSON object");
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 switch (p.Name)
@@ -33,6 +34,10 @@ internal static class SpriteSidecar
                     default: throw new JsonException($"unknown member '{p.Name}' (border, rect, pixelsPerUnit)");
                 }
             }
+        }
+        catch (TemplateException e)
+        {
+            throw new InvalidDataException(e.Message, e);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {

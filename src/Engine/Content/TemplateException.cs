@@ -23,6 +23,8 @@ public sealed class TemplateException : Exception
     {
         if (problems.Count == 0) return "template problem";
         var first = problems[0].ToString();
-        return problems.Count == 1 ? first : $"{first} (and {problems.Count - 1} more problem{(problems.Count == 2 ? "" : "s")})";
+        var more = -1;
+        foreach (var p in problems) more += p.Omitted > 0 ? p.Omitted : 1;
+        return more == 0 ? first : $"{first} (and {more.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)} more problem{(more == 1 ? "" : "s")})";
     }
 }

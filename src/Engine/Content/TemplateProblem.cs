@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Quillmark.Engine.Content;
 
 /// <summary>One thing wrong in a content file: where (file, JSON location, object) and why.</summary>
@@ -8,6 +10,13 @@ public sealed record TemplateProblem(string File, string JsonPath, string Object
 
     /// <summary>1-based byte column in that line, 0 when unknown.</summary>
     public int Column { get; init; }
+
+    /// <summary>How many further problems of the file this line stands for ("… and 9,900 more problems"); 0 for a real problem.</summary>
+    public int Omitted { get; init; }
+
+    /// <summary>The line that ends a file's list when problems past the shown ones were left out.</summary>
+    public static TemplateProblem More(string file, int omitted) =>
+        new(file, "", "", $"… and {omitted.ToString("N0", CultureInfo.InvariantCulture)} more problem{(omitted == 1 ? "" : "s")}") { Omitted = omitted };
 
     /// <summary>The location part: "Table/Cup:Spinner ($.children[0].components[0].fields.speed, line 12:7)".</summary>
     public string Location
@@ -22,5 +31,5 @@ public sealed record TemplateProblem(string File, string JsonPath, string Object
     }
 
     /// <summary>"file: location: reason".</summary>
-    public override string ToString() => $"{File}: {Location}: {Reason}";
+    public override string ToString() => Omitted > 0 ? $"{File}: {Reason}" : $"{File}: {Location}: {Reason}";
 }

@@ -4,18 +4,13 @@ namespace Quillmark.Engine.Content;
 
 public sealed partial class TemplateReader
 {
-    private TemplateException Fail() => new(problems.ToArray());
+    private TemplateException Fail() => problems.Fail();
 
     /// <summary>
     /// A problem with the value <paramref name="at"/> (a member's value stands for the member). Its JSON path and object
-    /// path are made here and only here, so reading a good file builds neither.
+    /// path are made only when the problems are listed, so reading a good file builds neither.
     /// </summary>
-    private void Problem(JsonElement at, ObjectLocation where, string reason)
-    {
-        var path = JsonLocator.PathOf(utf8, at);
-        var (line, column) = JsonLocator.Locate(utf8, path);
-        problems.Add(new TemplateProblem(file, path, where.ToString(), reason) { Line = line, Column = column });
-    }
+    private void Problem(JsonElement at, ObjectLocation where, string reason) => problems.Add(at, where, reason);
 
     /// <summary>
     /// The object (or component) a problem belongs to: its parent and the name the file gives it, made into a path such as

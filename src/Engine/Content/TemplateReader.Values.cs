@@ -14,7 +14,7 @@ public sealed partial class TemplateReader
         var underlying = Nullable.GetUnderlyingType(type);
         if (e.ValueKind == JsonValueKind.Null)
         {
-            if (type.IsValueType && underlying is null) throw new ValueException($"null is not a {type.Name}");
+            if (type.IsValueType && underlying is null) throw Expected(SettingsErrors.Words(type), e);
             return null;
         }
         if (underlying is not null) type = underlying;
@@ -71,7 +71,7 @@ public sealed partial class TemplateReader
     private static object ReadEnum(JsonElement e, Type type)
     {
         var (names, flags) = enums.GetOrAdd(type, static t => new EnumInfo(Enum.GetNames(t), t.IsDefined(typeof(FlagsAttribute), false)));
-        if (e.ValueKind != JsonValueKind.String) throw Expected($"a {type.Name} name ({string.Join(", ", names)})", e);
+        if (e.ValueKind != JsonValueKind.String) throw Expected($"one of {string.Join(", ", names)}", e);
         var s = e.GetString()!;
         if (!flags) CheckEnumName(s, type, names);
         else
@@ -99,7 +99,7 @@ public sealed partial class TemplateReader
             else throw Expected("a number", e);
             return type == typeof(float) ? (object)(float)d : d;
         }
-        if (e.ValueKind != JsonValueKind.Number) throw Expected($"a whole number ({type.Name})", e);
+        if (e.ValueKind != JsonValueKind.Number) throw Expected("a whole number", e);
         object? v = Type.GetTypeCode(type) switch
         {
             TypeCode.Int32 => e.TryGetInt32(out var i) ? i : null,
@@ -111,9 +111,9 @@ public sealed partial class TemplateReader
             TypeCode.UInt32 => e.TryGetUInt32(out var u32) ? u32 : null,
             TypeCode.UInt64 => e.TryGetUInt64(out var u64) ? u64 : null,
             TypeCode.Decimal => e.TryGetDecimal(out var m) ? m : null,
-            _ => throw new ValueException($"numbers of type {type.Name} cannot be saved"),
+            _ => throw new ValueException($"numbers of this kind ({type.Name}) cannot be saved"),
         };
-        return v ?? throw Expected($"a whole number that fits a {type.Name}", e);
+        return v ?? throw Expected(SettingsErrors.Words(type, e), e);
     }
 
     private static void Floats(JsonElement e, Span<float> into, string form)
@@ -137,7 +137,7 @@ public sealed partial class TemplateReader
     /// <summary>A JSON array as a new <paramref name="listType"/>: an array or a List&lt;T&gt; of <paramref name="elementType"/>.</summary>
     private IList ReadItems(JsonElement e, Type listType, Type elementType)
     {
-        if (e.ValueKind != JsonValueKind.Array) throw Expected($"a list of {elementType.Name}", e);
+        if (e.ValueKind != JsonValueKind.Array) throw Expected($"a list ({SettingsErrors.Words(elementType)} each)", e);
         var items = listType.IsArray ? Array.CreateInstance(elementType, e.GetArrayLength()) : (IList)Activator.CreateInstance(listType)!;
         var i = 0;
         foreach (var item in e.EnumerateArray())

@@ -13,7 +13,7 @@ namespace Quillmark.Engine.Content;
 /// </summary>
 public sealed partial class TemplateReader
 {
-    internal static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    internal static JsonDocumentOptions DocumentOptions => ContentJson.DocumentOptions;
 
     private static readonly string[] rootKeys = ["guid", "name", "active", "tag", "layer", "transform", "components", "children"];
     private static readonly string[] childKeys = ["name", "active", "tag", "layer", "transform", "components", "children", "template"];
@@ -22,7 +22,7 @@ public sealed partial class TemplateReader
     private readonly byte[] utf8;
     private readonly ResourceStore? store;
     private readonly Action<GameObject>? onBuilt;
-    private readonly List<TemplateProblem> problems = new();
+    private readonly FileProblems problems;
     private readonly List<PendingFields> pending = new();
     private GameObject root = null!;
 
@@ -34,6 +34,7 @@ public sealed partial class TemplateReader
         this.utf8 = utf8;
         this.store = store;
         this.onBuilt = onBuilt;
+        problems = new FileProblems(file, utf8);
     }
 
     /// <summary>Reads template text. <paramref name="file"/> names it in problems; <paramref name="store"/> resolves asset references.</summary>
@@ -48,7 +49,7 @@ public sealed partial class TemplateReader
     /// </summary>
     internal static GameObject Read(byte[] utf8, string file, ResourceStore? store, Action<GameObject>? onBuilt, out string? guid)
     {
-        if (utf8.AsSpan().StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        utf8 = ContentJson.WithoutBom(utf8);
         var reader = new TemplateReader(file, utf8, store, onBuilt);
         return reader.Run(out guid);
     }
@@ -56,15 +57,9 @@ public sealed partial class TemplateReader
     /// <summary>A material file (".mat"): the same object as an inline material in a template.</summary>
     internal static Rendering.Material ReadMaterial(byte[] utf8, string file, ResourceStore? store)
     {
-        if (utf8.AsSpan().StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        utf8 = ContentJson.WithoutBom(utf8);
         var reader = new TemplateReader(file, utf8, store, null);
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(utf8, DocumentOptions); }
-        catch (JsonException e)
-        {
-            throw new TemplateException(JsonErrors.Problem(file, e), e);
-        }
-        using (doc)
+        using (var doc = ContentJson.Parse(utf8, file))
         {
             try
             {
@@ -82,13 +77,7 @@ public sealed partial class TemplateReader
     private GameObject Run(out string? guid)
     {
         guid = null;
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(utf8, DocumentOptions); }
-        catch (JsonException e)
-        {
-            throw new TemplateException(JsonErrors.Problem(file, e), e);
-        }
-        using (doc)
+        using (var doc = ContentJson.Parse(utf8, file))
         {
             var top = doc.RootElement;
             if (top.ValueKind != JsonValueKind.Object)

@@ -85,7 +85,7 @@ public class TemplateProblemTextTests
             "{\r\n  \"components\": [ { \"type\": \"TestTable\", \"fields\": { \"na\\u006De\": 1, \"co\\u0075nt\": \"x\" } } ]\r\n}",
             [
                 "Levels/Bad.lvl: .:TestTable ($.components[0].fields.name, line 2:54): TestTable has no saved field 'name'",
-                "Levels/Bad.lvl: .:TestTable ($.components[0].fields.count, line 2:70): field 'count': expected a whole number (Int32), found \"x\"",
+                "Levels/Bad.lvl: .:TestTable ($.components[0].fields.count, line 2:70): field 'count': expected a whole number, found \"x\"",
             ]
         },
         {

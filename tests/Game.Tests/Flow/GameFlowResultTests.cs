@@ -182,11 +182,11 @@ public class GameFlowResultTests
     }
 
     [Fact]
-    public void ATemplateThatDoesNotLoadSendsThePlayerToTheMapWithTheEnergyBack()
+    public void WhenNoTemplateLoadsPlayFromTheMapLeavesThePlayerThereWithTheEnergyBack()
     {
         using var game = new TestGame(beforeStart: g => g.Meta.HouseOwned = true);
         game.Host.RunFrames(1);
-        game.Resources.Assets.Remove("Levels/T0");
+        for (var i = 0; i < game.Manager.LevelTemplates.Count; i++) game.Resources.Assets.Remove($"Levels/T{i}");
 
         game.Manager.StartLevel(false);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Logging;
 using Quillmark.Engine;
 using Quillmark.Game.Levels;
 using R3;
@@ -7,8 +8,14 @@ namespace Quillmark.Game;
 
 public sealed partial class GameManager
 {
+    /// <summary>The term the player is shown when a level's template does not load and the sequence moves on.</summary>
+    public const string LEVEL_NOT_LOADED = "This level could not be loaded";
+
     private bool loadPending;
     private int levelCharge;
+    private readonly HashSet<int> toldNotLoaded = new();
+
+    [Inject(Optional = true)] private Screens.IErrorPopup? errorPopup;
 
     /// <summary>
     /// Starts a level (the previous one again when <paramref name="replayPrevious"/>). With energy below the price
@@ -70,7 +77,7 @@ public sealed partial class GameManager
         sessionStats.ResetState();
         host.Application.UnloadUnusedAssets();
 
-        var instance = InstantiateTemplate();
+        var instance = InstantiateTemplate() ?? SkipBrokenLevel();
         if (instance is null)
         {
             OnLoadFailed();
@@ -109,7 +116,31 @@ public sealed partial class GameManager
         return instance;
     }
 
-    // A level that cannot be played goes back to the map with its energy returned.
+    /// <summary>
+    /// A level whose template does not load would come back on every PLAY; the sequence moves on to the next level
+    /// that loads (stored, as a win would store it), and the player is told once. Null when no level loads.
+    /// </summary>
+    private Level? SkipBrokenLevel()
+    {
+        var broken = level.Value;
+        if (toldNotLoaded.Add(broken)) errorPopup?.ShowPopup(LEVEL_NOT_LOADED, "");
+        for (var next = broken + 1; next <= broken + levelTemplates.Count; next++)
+        {
+            level.Value = next;
+            stage.Value = 0;
+            var instance = InstantiateTemplate();
+            if (instance is null) continue;
+            host.Logger.LogWarning("level {Broken} could not be loaded; going on with level {Next}", broken, next);
+            SetLevel(next);
+            maxFailedAttempts.Value = CurrentLevelInfo.maxFailedAttemptsCount;
+            return instance;
+        }
+        level.Value = broken;
+        stage.Value = 0;
+        return null;
+    }
+
+    // When no level loads at all, the map opens with the energy returned.
     private void OnLoadFailed()
     {
         if (levelCharge > 0) playerStats.AddEnergy(levelCharge);
