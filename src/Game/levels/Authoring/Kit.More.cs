@@ -188,6 +188,22 @@ public static partial class Kit
         Box(t, "Handle", new Vector3(0, 0.1f, -0.225f), new Vector3(0.4f, 0.06f, 0.06f), Palette.Night);
     }
 
+    /// <summary>
+    /// A spill on the floor for <paramref name="piece"/> that takes two wipes, each plainly less: the first takes the
+    /// splash beside it and draws the pool in to about half its width, the second takes the rest.
+    /// <paramref name="width"/> is the pool's width before the first wipe.
+    /// </summary>
+    public static void Spill(PieceBuilder piece, Color color, float width)
+    {
+        const float afterFirstWipe = 0.55f;
+        var pool = Cylinder(piece.Visual, "Pool", new Vector3(0, 0.01f, 0), width * afterFirstWipe, 0.02f, color).Transform;
+        // In the pool's drawn scale: the first wipe's pivot spreads both out to the spilled size.
+        var near = width * afterFirstWipe;
+        var splash = Cylinder(piece.Visual, "Splash", new Vector3(0.55f * near, 0.012f, 0.3f * near), 0.4f * near, 0.02f, color).Transform;
+        var spread = 1f / afterFirstWipe;
+        piece.Off(scale: new Vector3(spread, 1f, spread)).Shrink(splash).Off().Shrink(pool).UnshapedEffect();
+    }
+
     /// <summary>A desk against the back wall (its top at 0.9); returns it.</summary>
     public static Transform Desk(Transform parent, Vector3 position, float width, Color color)
     {

@@ -40,7 +40,7 @@ public static partial class Kit
         var t = Child(parent, "Window", centre);
         Box(t, "Frame", Vector3.Zero, new Vector3(width, height, 0.1f), Palette.Trim);
         Box(t, "Glass", new Vector3(0, 0, -0.04f), new Vector3(width - 0.2f, height - 0.2f, 0.06f), sky);
-        Box(t, "Bar", new Vector3(0, 0, -0.08f), new Vector3(0.08f, height - 0.2f, 0.05f), Palette.Trim);
+        Box(t, "Bar", new Vector3(0, 0, -0.08f), new Vector3(0.08f, height - 0.24f, 0.05f), Palette.Trim);
         Box(t, "Sill", new Vector3(0, -height * 0.5f - 0.04f, -0.1f), new Vector3(width + 0.2f, 0.08f, 0.25f), Palette.Trim);
     }
 
@@ -129,11 +129,13 @@ public static partial class Kit
     /// <summary>A sofa against the left wall, facing +x.</summary>
     public static Transform Sofa(Transform parent, Vector3 position, float length, Color color, Color arms)
     {
+        // The arms stand a little proud of the seat at the front and the ends, and the back sits between them:
+        // faces that share a plane flicker where they overlap.
         var t = Child(parent, "Sofa", position);
-        Box(t, "Seat", new Vector3(0, 0.35f, 0), new Vector3(1.0f, 0.5f, length), color);
-        Box(t, "Back", new Vector3(-0.38f, 0.85f, 0), new Vector3(0.3f, 0.9f, length), color);
-        Box(t, "Arm", new Vector3(0, 0.6f, length * 0.5f - 0.14f), new Vector3(1.0f, 0.45f, 0.28f), arms);
-        Box(t, "Arm", new Vector3(0, 0.6f, -length * 0.5f + 0.14f), new Vector3(1.0f, 0.45f, 0.28f), arms);
+        Box(t, "Seat", new Vector3(0, 0.35f, 0), new Vector3(1.0f, 0.5f, length - 0.04f), color);
+        Box(t, "Back", new Vector3(-0.38f, 0.85f, 0), new Vector3(0.3f, 0.9f, length - 0.08f), color);
+        Box(t, "Arm", new Vector3(0.01f, 0.6f, length * 0.5f - 0.14f), new Vector3(1.06f, 0.45f, 0.28f), arms);
+        Box(t, "Arm", new Vector3(0.01f, 0.6f, -length * 0.5f + 0.14f), new Vector3(1.06f, 0.45f, 0.28f), arms);
         return t;
     }
 
@@ -151,6 +153,6 @@ public static partial class Kit
     {
         Box(t, "Front", new Vector3(0, 0, -0.04f), new Vector3(width, height, 0.08f), color);
         Ball(t, "Knob", new Vector3(0, 0, -0.12f), new Vector3(0.1f), Palette.Sun);
-        Box(t, "Box", new Vector3(0, -0.02f, 0.25f), new Vector3(width - 0.08f, height - 0.08f, 0.5f), Palette.WoodLight);
+        Box(t, "Box", new Vector3(0, -0.02f, 0.26f), new Vector3(width - 0.08f, height - 0.08f, 0.5f), Palette.WoodLight);
     }
 }

@@ -57,7 +57,8 @@ public static partial class Kit
     public static void Book(Transform t, float height, Color color)
     {
         Box(t, "Cover", new Vector3(0, height * 0.5f, 0), new Vector3(0.22f, height, 0.36f), color);
-        Box(t, "Pages", new Vector3(0.01f, height * 0.5f, 0.01f), new Vector3(0.2f, height - 0.06f, 0.34f), Palette.Cream);
+        // The pages stand a little proud of the cover on the open sides, so the two never share a face.
+        Box(t, "Pages", new Vector3(0.015f, height * 0.5f, 0.015f), new Vector3(0.2f, height - 0.06f, 0.34f), Palette.Cream);
     }
 
     /// <summary>A cushion lying on the origin.</summary>

@@ -7,6 +7,12 @@ namespace Quillmark.Game.Levels.Authoring;
 
 public sealed partial class LevelBuilder
 {
+    /// <summary>Metres above its start that the confetti rises to at most.</summary>
+    public const float CONFETTI_HEIGHT = 2.2f;
+
+    private const float CONFETTI_GRAVITY = 0.5f;
+    private const float CONFETTI_CONE = 18f;
+
     /// <summary>These hop one after another in the finish sequence, after the ones added before.</summary>
     public LevelBuilder Hop(params Transform[] roots)
     {
@@ -24,7 +30,11 @@ public sealed partial class LevelBuilder
         return this;
     }
 
-    /// <summary>A burst of confetti at <paramref name="position"/>, started by the finish sequence.</summary>
+    /// <summary>
+    /// A burst of confetti from <paramref name="position"/> on the floor, started by the finish sequence. It rises to
+    /// about <see cref="CONFETTI_HEIGHT"/> and fades before it falls back to the floor, so it stays in the room and
+    /// never drifts up under the HUD or down over the hint button.
+    /// </summary>
     public ParticleSystem Confetti(Vector3 position, params Color[] colors)
     {
         var t = Child(Effects, "Confetti", position);
@@ -32,18 +42,25 @@ public sealed partial class LevelBuilder
         ps.main.duration = 1f;
         ps.main.looping = false;
         ps.main.playOnAwake = false;
-        ps.main.startLifetime = new MinMaxFloat(1.2f, 2f);
-        ps.main.startSpeed = new MinMaxFloat(3f, 6f);
+        ps.main.gravityModifier = CONFETTI_GRAVITY;
+        // The fastest piece going straight up peaks at the height asked for.
+        var g = CONFETTI_GRAVITY * 9.81f;
+        var fastest = MathF.Sqrt(2f * g * CONFETTI_HEIGHT);
+        var slowest = fastest * 0.7f;
+        ps.main.startSpeed = new MinMaxFloat(slowest, fastest);
+        // Gone before the slowest, steepest-falling piece is back at the floor.
+        var landing = 2f * slowest * MathF.Cos(CONFETTI_CONE * Mathf.Deg2Rad) / g;
+        ps.main.startLifetime = new MinMaxFloat(landing * 0.8f, landing);
         ps.main.startSize = new MinMaxFloat(0.12f, 0.24f);
         ps.main.startColor = colors.Length >= 2 ? new MinMaxColor(colors[0], colors[1]) : new MinMaxColor(Palette.Sun, Palette.Berry);
-        ps.main.gravityModifier = 0.45f;
         ps.main.maxParticles = 120;
         ps.emission.rateOverTime = 0f;
         ps.emission.bursts.Add(new ParticleBurst(0f, 90));
+        // The cone leaves along the emitter's +Y, so the emitter stays unturned: tipped, it threw the confetti
+        // forward out of the room, down over the hint button.
         ps.shape.shapeType = ParticleShapeType.Cone;
-        ps.shape.angle = 35f;
-        ps.shape.radius = 0.4f;
-        t.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
+        ps.shape.angle = CONFETTI_CONE;
+        ps.shape.radius = 0.3f;
         ps.colorOverLifetime.enabled = true;
         ps.colorOverLifetime.color = new Gradient { keys = { new(0f, Color.White), new(0.8f, Color.White), new(1f, Color.White.WithAlpha(0f)) } };
         var renderer = t.GameObject.AddComponent<ParticleSystemRenderer>();

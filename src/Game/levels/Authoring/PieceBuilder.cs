@@ -50,17 +50,27 @@ public sealed partial class PieceBuilder
     }
 
     /// <summary>
-    /// Adds a tap step that undoes this offset from the right pose. Steps play in the order added; the last one is the
-    /// main fix, so a piece with three steps takes three taps.
+    /// Seconds of a step before the last one at most: a tap while a step plays is refused as a mistake, and a player
+    /// who sees the piece still wrong taps again at once.
     /// </summary>
-    public PieceBuilder Off(Vector3? position = null, Vector3? euler = null, Vector3? scale = null, float duration = 0.45f)
+    public const float STEP_SECONDS = 0.25f;
+
+    /// <summary>Seconds of the last step (the main fix) unless given.</summary>
+    public const float FIX_SECONDS = 0.45f;
+
+    /// <summary>
+    /// Adds a tap step that undoes this offset from the right pose. Steps play in the order added; the last one is the
+    /// main fix, so a piece with three steps takes three taps. Without <paramref name="duration"/> a step takes
+    /// <see cref="FIX_SECONDS"/> when it is the last, else <see cref="STEP_SECONDS"/>.
+    /// </summary>
+    public PieceBuilder Off(Vector3? position = null, Vector3? euler = null, Vector3? scale = null, float? duration = null)
     {
         steps.Add(new Step
         {
             position = position ?? Vector3.Zero,
             euler = euler ?? Vector3.Zero,
             scale = scale ?? Vector3.One,
-            duration = duration,
+            duration = duration ?? float.NaN,
         });
         return this;
     }
@@ -141,6 +151,13 @@ public sealed partial class PieceBuilder
         if (built) return;
         built = true;
         if (steps.Count == 0) throw new InvalidOperationException($"piece {Name} has nothing to fix");
+        for (var i = 0; i < steps.Count; i++)
+        {
+            var last = i == steps.Count - 1;
+            if (float.IsNaN(steps[i].duration)) steps[i].duration = last ? FIX_SECONDS : STEP_SECONDS;
+            else if (!last && steps[i].duration > STEP_SECONDS)
+                throw new InvalidOperationException($"piece {Name}: step {i + 1} takes {steps[i].duration} s; a quick next tap would be refused (at most {STEP_SECONDS} s)");
+        }
         BuildPivots();
         var animations = new MBTweenAnimation[steps.Count];
         for (var i = 0; i < steps.Count; i++) animations[i] = BuildStepAnimation(i);

@@ -6,7 +6,7 @@ namespace Quillmark.Game.Levels.Authoring;
 
 public static partial class TapLevels
 {
-    /// <summary>A bedroom: the sock goes away and the pillow, lamp and picture are put right before the wardrobe shuts.</summary>
+    /// <summary>A bedroom: the sock goes back into the wardrobe before its door shuts; the pillow, lamp and picture any time.</summary>
     private static GameObject Tap06()
     {
         var b = new LevelBuilder("Tap_06");
@@ -24,24 +24,24 @@ public static partial class TapLevels
 
         var sock = b.Piece("Sock", new Vector3(1.4f, 1.35f, room.BackZ - 0.45f));
         Kit.Sock(sock.Visual, Palette.Berry);
-        sock.Off(position: new Vector3(-0.9f, -1.35f, -2.0f), euler: new Vector3(0, 50, 0), duration: 0.6f).Group(0);
+        sock.Off(position: new Vector3(-0.9f, -1.35f, -2.0f), euler: new Vector3(0, 50, 0), duration: 0.6f);
 
         var pillow = b.Piece("Pillow", new Vector3(-1.7f, 0.58f, 1.4f));
         Box(pillow.Visual, "Pillow", new Vector3(0, 0.12f, 0), new Vector3(1.1f, 0.25f, 0.5f), Palette.Trim);
         Box(pillow.Visual, "Case", new Vector3(0, 0.12f, -0.26f), new Vector3(1.0f, 0.2f, 0.02f), Palette.Sun);
-        pillow.Off(position: new Vector3(0.3f, 0.1f, -0.5f), euler: new Vector3(0, 40, 25)).Group(0);
+        pillow.Off(position: new Vector3(0.3f, 0.1f, -0.5f), euler: new Vector3(0, 40, 25));
 
         var lamp = b.Piece("Lamp", new Vector3(-0.5f, 0.6f, room.BackZ - 0.35f));
         var shade = Kit.TableLamp(lamp.Visual);
-        lamp.Off().Tint(shade, Palette.LampOff, Palette.LampOn).Group(0);
+        lamp.Off().Tint(shade, Palette.LampOff, Palette.LampOn);
 
         var picture = b.Piece("Picture", new Vector3(-0.6f, 3.1f, room.BackZ));
         Kit.Picture(picture.Visual, 1.0f, 0.8f, Palette.Sun, Palette.Cream, Palette.Teal);
-        picture.Off(euler: new Vector3(0, 0, -26f)).Group(0);
+        picture.Off(euler: new Vector3(0, 0, -26f));
 
         var door = b.Piece("Wardrobe Door", new Vector3(1.3f, 0.1f, room.BackZ - 0.75f));
         Kit.Door(door.Visual, 0.72f, 2.2f, Palette.Tomato);
-        door.Off(euler: new Vector3(0, 110f, 0), duration: 0.5f).Group(1);
+        door.Off(euler: new Vector3(0, 110f, 0), duration: 0.5f).Needs(sock);
 
         b.Frame(-30f, 24f);
         b.Rosette(new Vector3(0.2f, 2.2f, -0.6f), 1.1f, Palette.Plum);
@@ -49,7 +49,7 @@ public static partial class TapLevels
         return b.Build();
     }
 
-    /// <summary>A study: three books leaning on each other (each stands once the one it leans on does), a stuck drawer, a lamp and a clock.</summary>
+    /// <summary>A study: three books leaning on each other (each stands once the one it leans on does), an open drawer, a lamp and a fallen clock.</summary>
     private static GameObject Tap07()
     {
         var b = new LevelBuilder("Tap_07");
@@ -77,7 +77,7 @@ public static partial class TapLevels
 
         var drawer = b.Piece("Drawer", new Vector3(1.1f, 0.68f, room.BackZ - 0.85f));
         Kit.DrawerFront(drawer.Visual, 0.8f, 0.24f, Palette.Sun);
-        drawer.Off(position: new Vector3(0, 0, -0.25f), duration: 0.3f).Off(position: new Vector3(0, 0, -0.25f), duration: 0.3f);
+        drawer.Off(position: new Vector3(0, 0, -0.4f));
 
         var lamp = b.Piece("Desk Lamp", new Vector3(0.0f, 0.9f, room.BackZ - 0.4f));
         var shade = Kit.TableLamp(lamp.Visual);
@@ -93,7 +93,7 @@ public static partial class TapLevels
         return b.Build();
     }
 
-    /// <summary>A bathroom: the running tap comes first; then the duck, the towel and the crooked mirror (two taps), and the cabinet last.</summary>
+    /// <summary>A bathroom: the running tap, the tipped duck, the fallen towel and the crooked mirror, in any order.</summary>
     private static GameObject Tap08()
     {
         var b = new LevelBuilder("Tap_08");
@@ -109,23 +109,22 @@ public static partial class TapLevels
 
         var water = b.Piece("Running Water", spout + new Vector3(0, 0, -0.02f));
         Kit.Water(water.Visual, 0.25f);
-        water.Off().Shrink(water.Visual.Find("Water")!).Group(0).UnshapedEffect();
+        water.Off().Shrink(water.Visual.Find("Water")!).UnshapedEffect();
 
         var duck = b.Piece("Duck", new Vector3(-1.8f, 0.64f, 0.2f));
         Kit.Duck(duck.Visual);
-        duck.Off(position: new Vector3(0, 0.1f, 0), euler: new Vector3(0, 0, 100)).Group(1);
+        duck.Off(position: new Vector3(0, 0.1f, 0), euler: new Vector3(0, 0, 100));
 
         var towel = b.Piece("Towel", new Vector3(1.9f, 1.6f, room.BackZ - 0.08f));
         Kit.Towel(towel.Visual, Palette.Berry);
-        towel.Off(position: new Vector3(-0.2f, -1.55f, -0.9f), euler: new Vector3(-88, 30, 0), duration: 0.6f).Group(1);
+        towel.Off(position: new Vector3(-0.2f, -1.55f, -0.9f), euler: new Vector3(-88, 30, 0), duration: 0.6f);
 
         var mirror = b.Piece("Mirror", new Vector3(0.6f, 2.9f, room.BackZ));
         Kit.Mirror(mirror.Visual, 0.8f, 1.0f);
-        mirror.Off(euler: new Vector3(0, 0, 20f), duration: 0.35f).Off(euler: new Vector3(0, 0, 20f), duration: 0.35f).Group(1);
+        mirror.Off(euler: new Vector3(0, 0, 28f));
 
-        var door = b.Piece("Cabinet Door", new Vector3(0.02f, 0.05f, room.BackZ - 0.58f));
-        Kit.Door(door.Visual, 1.16f, 0.7f, Palette.Sun);
-        door.Off(euler: new Vector3(0, 100f, 0)).Group(2);
+        var door = Child(d, "Cabinet Door", new Vector3(0.02f, 0.05f, room.BackZ - 0.58f));
+        Kit.Door(door, 1.16f, 0.7f, Palette.Sun);
 
         b.Frame(-30f, 24f);
         b.Rosette(new Vector3(0.2f, 2.3f, -0.6f), 1.1f, Palette.Teal);

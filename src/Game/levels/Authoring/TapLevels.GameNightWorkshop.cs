@@ -8,7 +8,7 @@ public static partial class TapLevels
 {
     private const float DOMINO_SCALE = 0.6f;
 
-    /// <summary>Game night: chairs pushed out, a fallen domino, an unlit candle, a skewed table runner and a very crooked picture.</summary>
+    /// <summary>Game night: two chairs pushed out, a fallen domino, an unlit candle and a very crooked picture (two taps).</summary>
     private static GameObject Tap11()
     {
         var b = new LevelBuilder("Tap_11");
@@ -28,13 +28,14 @@ public static partial class TapLevels
         Kit.Plant(d, new Vector3(2.0f, 0, 1.4f), 0.9f);
         Kit.Rug(d, new Vector3(0.2f, 0, 0.1f), 3.2f, Palette.Rug);
 
-        var chairLeft = b.Piece("Chair", new Vector3(-1.2f, 0, 0.1f), new Vector3(0, 90, 0));
+        // The chairs' right places are at the table, their seats a hand's width clear of its top.
+        var chairLeft = b.Piece("Chair", new Vector3(-1.35f, 0, 0.1f), new Vector3(0, 90, 0));
         Kit.ChairShape(chairLeft.Visual, Palette.Teal);
         chairLeft.Off(position: new Vector3(0, 0, -0.7f), euler: new Vector3(0, -35f, 0), duration: 0.5f);
 
-        var chairFront = b.Piece("Chair", new Vector3(0.6f, 0, -0.75f));
+        var chairFront = b.Piece("Chair", new Vector3(0.6f, 0, -0.9f));
         Kit.ChairShape(chairFront.Visual, Palette.Teal);
-        chairFront.Off(position: new Vector3(0.3f, 0, -0.6f), euler: new Vector3(0, 50f, 0), duration: 0.5f);
+        chairFront.Off(position: new Vector3(0.3f, 0, -0.5f), euler: new Vector3(0, 50f, 0), duration: 0.5f);
 
         var domino = b.Piece("Fallen Domino", new Vector3(-0.1f, top, -0.1f));
         domino.Visual.LocalScale = new Vector3(DOMINO_SCALE);
@@ -46,13 +47,11 @@ public static partial class TapLevels
         var flame = Kit.Candle(candle.Visual, Palette.Cream);
         candle.Off().Grow(flame, Vector3.Zero);
 
-        var runner = b.Piece("Table Runner", new Vector3(-0.6f, 0.96f, room.BackZ - 0.37f));
-        Box(runner.Visual, "Runner", new Vector3(0, 0.01f, 0), new Vector3(1.8f, 0.02f, 0.4f), Palette.Berry);
-        runner.Off(euler: new Vector3(0, 24f, 0));
+        Box(sideboard, "Runner", new Vector3(0, 0.97f, -0.02f), new Vector3(1.8f, 0.02f, 0.4f), Palette.Berry);
 
         var picture = b.Piece("Picture", new Vector3(0.9f, 3.1f, room.BackZ));
         Kit.Picture(picture.Visual, 1.3f, 0.9f, Palette.WoodDark, Palette.Cream, Palette.Plum);
-        picture.Off(euler: new Vector3(0, 0, -16f), duration: 0.3f).Off(euler: new Vector3(0, 0, -16f), duration: 0.3f);
+        picture.Off(euler: new Vector3(0, 0, -18f)).Off(euler: new Vector3(0, 0, -18f));
 
         b.Frame(-30f, 24f);
         b.Rosette(new Vector3(0.2f, 2.3f, -0.5f), 1.1f, Palette.Teal);
@@ -61,8 +60,8 @@ public static partial class TapLevels
     }
 
     /// <summary>
-    /// A workshop: the tipped paint tin first, then its spill (three wipes); a fallen jar that sloshes, a skewed hammer
-    /// and a crooked saw sign; the lamp and the toolbox lid last.
+    /// A workshop: the tipped paint tin first, then its spill (two wipes); a fallen jar that sloshes, the lamp and the
+    /// open toolbox lid.
     /// </summary>
     private static GameObject Tap12()
     {
@@ -84,40 +83,31 @@ public static partial class TapLevels
 
         var tin = b.Piece("Paint Tin", new Vector3(-0.3f, 0, -0.4f));
         Kit.PaintTin(tin.Visual, Palette.Cobalt);
-        tin.Off(position: new Vector3(0.1f, 0.2f, 0), euler: new Vector3(0, 20, -90)).Group(0);
+        tin.Off(position: new Vector3(0.1f, 0.2f, 0), euler: new Vector3(0, 20, -90));
 
         var spill = b.Piece("Paint Spill", new Vector3(0.4f, 0, -0.5f));
-        var blobs = new[]
-        {
-            Cylinder(spill.Visual, "Drips", new Vector3(0.4f, 0.012f, -0.25f), 0.3f, 0.02f, Palette.Cobalt).Transform,
-            Cylinder(spill.Visual, "Splash", new Vector3(-0.3f, 0.012f, 0.25f), 0.45f, 0.02f, Palette.Cobalt).Transform,
-            Cylinder(spill.Visual, "Spill", new Vector3(0, 0.01f, 0), 0.9f, 0.02f, Palette.Cobalt).Transform,
-        };
-        spill.Off().Shrink(blobs[0]).Off().Shrink(blobs[1]).Off().Shrink(blobs[2]).Needs(tin).Group(0).UnshapedEffect();
+        Kit.Spill(spill, Palette.Cobalt, 1.0f);
+        spill.Needs(tin);
 
         var jar = b.Piece("Jar", new Vector3(room.LeftX + 0.25f, shelf, -0.2f), new Vector3(0, -90, 0));
         var liquid = Kit.Jar(jar.Visual, Palette.Berry);
         var wobble = liquid.GameObject.AddComponent<Props.Wobble>();
         wobble.MaxWobble = 0.05f;
-        jar.Off(position: new Vector3(0, 0.15f, 0), euler: new Vector3(0, 0, 90f)).OnTap(wobble, nameof(Props.Wobble.AddMovement)).Group(0);
+        jar.Off(position: new Vector3(0, 0.15f, 0), euler: new Vector3(0, 0, 90f)).OnTap(wobble, nameof(Props.Wobble.AddMovement));
 
-        var hammer = b.Piece("Hammer", new Vector3(0.1f, 0.95f, room.BackZ - 0.65f));
-        Kit.Hammer(hammer.Visual);
-        hammer.Off(euler: new Vector3(0, 50f, 0)).Group(0);
+        Kit.Hammer(Child(d, "Hammer", new Vector3(-0.35f, 0.95f, room.BackZ - 0.7f)));
 
-        var sign = b.Piece("Sign", new Vector3(room.LeftX, 3.1f, -0.9f), new Vector3(0, -90, 0));
-        Kit.Picture(sign.Visual, 0.9f, 0.6f, Palette.Tomato, Palette.Trim, Palette.Tomato);
-        sign.Off(euler: new Vector3(0, 0, 30f)).Group(0);
+        Kit.Picture(Child(d, "Sign", new Vector3(room.LeftX, 3.1f, -0.9f), new Vector3(0, -90, 0)), 0.9f, 0.6f, Palette.Tomato, Palette.Trim, Palette.Tomato);
 
         var lamp = b.Piece("Lamp", new Vector3(1.5f, 0.95f, room.BackZ - 0.5f));
         var shade = Kit.TableLamp(lamp.Visual);
-        lamp.Off().Tint(shade, Palette.LampOff, Palette.LampOn).Group(1);
+        lamp.Off().Tint(shade, Palette.LampOff, Palette.LampOn);
 
         var toolbox = Child(d, "Toolbox", new Vector3(0.9f, 0.95f, room.BackZ - 0.45f));
         Kit.ToolboxBody(toolbox, Palette.Tomato);
         var lid = b.Piece("Toolbox Lid", new Vector3(0.9f, 1.35f, room.BackZ - 0.225f));
         Kit.ToolboxLid(lid.Visual, Palette.Tomato);
-        lid.Off(euler: new Vector3(-105f, 0, 0)).Group(1);
+        lid.Off(euler: new Vector3(-105f, 0, 0));
 
         b.Frame(-30f, 24f);
         b.Rosette(new Vector3(0.2f, 2.2f, -0.6f), 1.1f, Palette.Tomato);

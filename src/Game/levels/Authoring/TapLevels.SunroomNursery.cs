@@ -49,7 +49,7 @@ public static partial class TapLevels
         return b.Build();
     }
 
-    /// <summary>A nursery: the block tower is built bottom first (three groups); the teddy, picture and night light go with the first block.</summary>
+    /// <summary>A nursery: the block tower is built bottom first (each block waits for the one below); the teddy, picture and night light any time.</summary>
     private static GameObject Tap10()
     {
         var b = new LevelBuilder("Tap_10");
@@ -74,18 +74,23 @@ public static partial class TapLevels
         {
             blocks[i] = b.Piece($"Block {i + 1}", tower + new Vector3(0, i * 0.5f, 0));
             Kit.Block(blocks[i].Visual, 0.5f, colours[i], Palette.Trim);
-            blocks[i].Off(position: scattered[i], euler: new Vector3(0, 25f + 30f * i, i == 1 ? 90f : 0f), duration: 0.55f).Group(i).Hops();
-            if (i > 0) continue;
-            // The first group's other pieces sit between the first block and the second in hint order.
-            var teddy = b.Piece("Teddy", new Vector3(-1.6f, 0.61f, 0.6f), new Vector3(0, -60, 0));
+            blocks[i].Off(position: scattered[i], euler: new Vector3(0, 25f + 30f * i, i == 1 ? 90f : 0f), duration: 0.55f).Hops();
+            if (i > 0)
+            {
+                blocks[i].Needs(blocks[i - 1]);
+                continue;
+            }
+            // The other pieces sit between the first block and the second in hint order.
+            // Sitting well inside the crib: its paws stay clear of the rail.
+            var teddy = b.Piece("Teddy", new Vector3(-1.9f, 0.61f, 0.7f), new Vector3(0, -60, 0));
             Kit.Teddy(teddy.Visual, Palette.WoodLight);
-            teddy.Off(position: new Vector3(0, 0.22f, 0), euler: new Vector3(0, 0, 90f)).Group(0).Hops();
+            teddy.Off(position: new Vector3(0, 0.22f, 0), euler: new Vector3(0, 0, 90f)).Hops();
             var picture = b.Piece("Picture", new Vector3(0.2f, 3.1f, room.BackZ));
             Kit.Picture(picture.Visual, 1.2f, 0.9f, Palette.Berry, Palette.Cream, Palette.Sun);
-            picture.Off(euler: new Vector3(0, 0, 22f)).Group(0);
+            picture.Off(euler: new Vector3(0, 0, 22f));
             var light = b.Piece("Night Light", new Vector3(1.9f, 0.7f, room.BackZ - 0.4f));
             var shade = Kit.TableLamp(light.Visual);
-            light.Off().Tint(shade, Palette.LampOff, Palette.LampOn).Group(0);
+            light.Off().Tint(shade, Palette.LampOff, Palette.LampOn);
         }
 
         b.Frame(-30f, 24f);
