@@ -13,7 +13,7 @@ public sealed class RaylibInput : IInputSource
 
     public void Poll(RawInput raw, long frame)
     {
-        raw.MousePosition = GlSpace.MouseToScreen(Raylib.GetMousePosition(), Raylib.GetScreenHeight());
+        raw.MousePosition = PortraitColumn.MouseToScreen(Raylib.GetMousePosition());
         raw.MouseHeld[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
         raw.MouseHeld[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         raw.MouseHeld[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
