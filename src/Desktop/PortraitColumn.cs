@@ -5,15 +5,18 @@ using Raylib_cs;
 namespace Quillmark.Desktop;
 
 /// <summary>
-/// The part of the window the game lives in. The game is laid out for a portrait screen, so a window wider than
-/// 9:16 shows it as a centred column of that shape at full height, with the scene's background carried out to the
-/// edges. The platform reports the column as the screen, the renderer draws into it and the input maps the mouse
+/// The part of the window the game lives in. The game is laid out for a portrait screen, so a window wider than the
+/// smallest window's 3:5 shows it as a centred column of that shape at full height, with the scene's background
+/// carried out to the edges. The platform reports the column as the screen, the renderer draws into it and the input maps the mouse
 /// into it, all through this one class.
 /// </summary>
 public static class PortraitColumn
 {
-    /// <summary>The widest shape (width ÷ height) the game is laid out for: the reference canvas's 1080×1920.</summary>
-    public const float MaxAspect = 9f / 16f;
+    /// <summary>
+    /// The widest shape (width ÷ height) the game is laid out for: the smallest window's (360×600), a little wider than
+    /// the reference canvas's 9:16, where the canvas still keeps its layout.
+    /// </summary>
+    public const float MaxAspect = (float)WindowState.MinWidth / WindowState.MinHeight;
 
     /// <summary>The column of a window of <paramref name="width"/> × <paramref name="height"/> pixels, origin bottom-left.</summary>
     public static Rect Of(int width, int height)
