@@ -102,6 +102,20 @@ public class WindowShapeTests(RaylibWindowFixture fixture)
                 var raw = new RawInput();
                 window.Input.Poll(raw, host.Clock.FrameCount);
                 Assert.True(play.Contains(raw.MousePosition), $"the mouse at {raw.MousePosition} misses the button at {play}");
+
+                // In a level the sides carry on the level camera's own background.
+                var manager = host.Scene.FindFirst<GameManager>()!;
+                // The second level's kitchen is peach, unlike the sky-blue background camera under it.
+                manager.SetLevel(2);
+                manager.StartLevel(false);
+                for (var i = 0; i < 200 && manager.CurrentState.CurrentValue != GameState.GamePlay; i++) host.Tick(1f / 60f);
+                for (var i = 0; i < 60; i++) host.Tick(1f / 60f);
+                var levelCamera = manager.CurrentLevel!.LevelCamera!;
+                Assert.Equal(CameraClearFlags.SolidColor, levelCamera.clearFlags);
+                var background = levelCamera.backgroundColor;
+                Assert.NotEqual((189, 230, 255), (Byte(background.R), Byte(background.G), Byte(background.B)));
+                var side = runner.RenderAndCapture(host, 1).AtScreen(40, 300);
+                Assert.Equal((Byte(background.R), Byte(background.G), Byte(background.B)), Rgb(side), new ByteTolerance());
             }
             finally
             {
@@ -113,6 +127,16 @@ public class WindowShapeTests(RaylibWindowFixture fixture)
     }
 
     private static (int, int, int) Rgb((byte R, byte G, byte B, byte A) c) => (c.R, c.G, c.B);
+
+    private static int Byte(float f) => (int)MathF.Round(f * 255f);
+
+    private sealed class ByteTolerance : IEqualityComparer<(int, int, int)>
+    {
+        public bool Equals((int, int, int) a, (int, int, int) b) =>
+            Math.Abs(a.Item1 - b.Item1) <= 2 && Math.Abs(a.Item2 - b.Item2) <= 2 && Math.Abs(a.Item3 - b.Item3) <= 2;
+
+        public int GetHashCode((int, int, int) c) => 0;
+    }
 
     // Resizes and lets the window system tell Raylib, which only learns of a new size while polling events.
     private static void Resize(int width, int height)

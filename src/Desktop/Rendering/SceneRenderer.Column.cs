@@ -11,17 +11,26 @@ public sealed partial class SceneRenderer
     // Where the current drawing target's viewport starts in the framebuffer (the column's corner, or 0 in a texture).
     private (int X, int Y) viewportOrigin;
 
-    /// <summary>The whole window in the scene's background: the deepest camera's clear, so the sides match the screen.</summary>
-    private void ClearWindow(RenderEnvironment env, Camera? deepest, int windowWidth, int windowHeight)
+    /// <summary>
+    /// The whole window in the scene's background: the clear of the topmost camera that clears all of the screen (what
+    /// shows at the column's edges), so the sides carry on the picture.
+    /// </summary>
+    private void ClearWindow(RenderEnvironment env, int cameraCount, int windowWidth, int windowHeight)
     {
-        if (deepest is { clearFlags: CameraClearFlags.SolidColor })
+        for (var i = cameraCount - 1; i >= 0; i--)
         {
-            Raylib.ClearBackground(ToRl(deepest.backgroundColor.WithAlpha(1f)));
-            return;
+            var c = cameras[i];
+            var r = c.rect;
+            if (c.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing || r.X > 0f || r.Y > 0f || r.XMax < 1f || r.Y + r.Height < 1f) continue;
+            if (c.clearFlags == CameraClearFlags.SolidColor)
+            {
+                Raylib.ClearBackground(ToRl(c.backgroundColor.WithAlpha(1f)));
+                return;
+            }
+            break;
         }
         Raylib.ClearBackground(ToRl(env.skyBottomColor));
-        if (deepest is null || deepest.clearFlags == CameraClearFlags.Skybox)
-            DrawSky(env, new Rect(0, 0, windowWidth, windowHeight), windowHeight);
+        DrawSky(env, new Rect(0, 0, windowWidth, windowHeight), windowHeight);
     }
 
     private void EnterColumn(Rect column)

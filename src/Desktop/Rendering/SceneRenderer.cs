@@ -69,7 +69,7 @@ public sealed unsafe partial class SceneRenderer : IFrameSystem, IDisposable
         var env = scene.Environment;
 
         var cameraCount = SortedCameras(scene);
-        ClearWindow(env, cameraCount > 0 ? cameras[0] : null, windowWidth, windowHeight);
+        ClearWindow(env, cameraCount, windowWidth, windowHeight);
         BuildDrawList(scene);
         var sun = Light.FindSun(scene);
         var mainCamera = cameraCount > 0 ? MainOf(cameraCount) : null;
