@@ -73,6 +73,8 @@ public class WindowShapeTests(RaylibWindowFixture fixture)
                 var window = fixture.Window;
                 using var host = new GameHost(window.Platform, window.Input, TimeProvider.System, NullLoggerFactory.Instance) { Preferences = new MemoryPreferences() };
                 Resources.Attach(host, new ResourceStore(Screens.HudScene.ContentRoot));
+                // The level map is process-wide: drop whatever an earlier test's scene read, so the shipped one is used.
+                GUIDMapper.MapTextSource = null;
                 // A town to go back to: the map screen is what shows first.
                 host.Preferences.SetInt("Gems", 5000);
                 using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir, Services = new GameServicesOptions { Ads = AdsMode.None } });
@@ -110,6 +112,8 @@ public class WindowShapeTests(RaylibWindowFixture fixture)
                 manager.StartLevel(false);
                 for (var i = 0; i < 200 && manager.CurrentState.CurrentValue != GameState.GamePlay; i++) host.Tick(1f / 60f);
                 for (var i = 0; i < 60; i++) host.Tick(1f / 60f);
+                Assert.True(manager.CurrentLevel?.LevelCamera is not null,
+                    $"no level in play: state {manager.CurrentState.CurrentValue}, level {manager.Level.CurrentValue}, loaded {manager.CurrentLevel?.GameObject.Name ?? "none"}");
                 var levelCamera = manager.CurrentLevel!.LevelCamera!;
                 Assert.Equal(CameraClearFlags.SolidColor, levelCamera.clearFlags);
                 var background = levelCamera.backgroundColor;
@@ -119,6 +123,7 @@ public class WindowShapeTests(RaylibWindowFixture fixture)
             }
             finally
             {
+                GUIDMapper.MapTextSource = null;
                 Resize(RaylibWindowFixture.Width, RaylibWindowFixture.Height);
             }
         });
