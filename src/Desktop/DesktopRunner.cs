@@ -110,6 +110,7 @@ public sealed class DesktopRunner : IDisposable
         var dt = lastTime < 0 ? 1f / 60f : (float)(now - lastTime);
         lastTime = now;
 
+        window.KeepMinimumSize();
         var isFocused = Raylib.IsWindowFocused();
         if (isFocused != focused)
         {
