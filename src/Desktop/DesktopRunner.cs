@@ -122,7 +122,9 @@ public sealed class DesktopRunner : IDisposable
         // The window's own keys, read from the frame's input so that a tap shorter than a frame counts too.
         var input = host.Input;
         if (input.GetKeyDown(Key.F11) || input.Alt && input.GetKeyDown(Key.Enter)) window.ToggleFullscreen();
-        if (input.GetKeyDown(Key.F12)) capture = NextScreenshotPath(host);
+        // Only the player's own F12 is told on screen; shots asked for by a tool (the bot's) stay silent.
+        var askedByPlayer = input.GetKeyDown(Key.F12);
+        if (askedByPlayer) capture = NextScreenshotPath(host);
         capture ??= window.TakeScreenshotRequest();
         // After the screenshot: the busy ring is the pointer's, not the game's picture.
         if (capture is null) cursor.Apply(host.Application.Cursor);
@@ -133,12 +135,12 @@ public sealed class DesktopRunner : IDisposable
                 window.SaveScreenshot(capture);
                 host.Logger.LogInformation("Screenshot saved to {Path}", capture);
                 // Told after the capture, so the game's "saved" note is not in the picture.
-                host.Application.RaiseScreenshotTaken(true);
+                if (askedByPlayer) host.Application.RaiseScreenshotTaken(true);
             }
             catch (IOException e)
             {
                 host.Logger.LogWarning("Screenshot failed: {Message}", e.Message);
-                host.Application.RaiseScreenshotTaken(false);
+                if (askedByPlayer) host.Application.RaiseScreenshotTaken(false);
             }
             cursor.Apply(host.Application.Cursor);
         }
