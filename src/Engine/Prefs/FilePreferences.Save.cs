@@ -28,6 +28,7 @@ public sealed partial class FilePreferences
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             LastSaveError = ex.Message;
+            LastSaveDenied = ex is UnauthorizedAccessException;
             _logger.LogError("Could not save preferences to {Path}: {Reason}. The changes stay in memory and the last save on disk is untouched.", FilePath, ex.Message);
             TryDelete(TempPath);
             OnSaveFailed(ex.Message);
@@ -37,6 +38,7 @@ public sealed partial class FilePreferences
         Values.Dirty = false;
         _mainIsOurs = true;
         LastSaveError = null;
+        LastSaveDenied = false;
     }
 
     private void WriteTempToDisk(ReadOnlySpan<byte> bytes)
