@@ -10,7 +10,7 @@ namespace Quillmark.Bench;
 /// </summary>
 public static class Program
 {
-    private static readonly IBenchSuite[] Suites = [new EngineSuite(), new ContentSuite(), new RenderSuite(), new LevelSuite(), new FuzzContentSuite()];
+    private static readonly IBenchSuite[] Suites = [new EngineSuite(), new ContentSuite(), new RenderSuite(), new LevelSuite(), new FuzzContentSuite(), new SaveKillSuite()];
 
     public static int Main(string[] args)
     {
@@ -26,9 +26,11 @@ public static class Program
             Description = "Least warm-up time per case, seconds",
             DefaultValueFactory = _ => BenchOptions.DefaultWarmupSeconds,
         };
-        var root = new RootCommand("Quillmark headless benchmarks") { suites, frames, warmup, warmupSeconds };
+        var kills = new Option<int>("--kills") { Description = "Saves killed by save-kills", DefaultValueFactory = _ => BenchOptions.DefaultKills };
+        var seed = new Option<int?>("--seed") { Description = "Seed of save-kills' kill moments (default: the clock)" };
+        var root = new RootCommand("Quillmark headless benchmarks") { suites, frames, warmup, warmupSeconds, kills, seed };
         root.SetAction(parse => Run(parse.GetValue(suites)!,
-            new BenchOptions(parse.GetValue(warmup), parse.GetValue(warmupSeconds), parse.GetValue(frames))));
+            new BenchOptions(parse.GetValue(warmup), parse.GetValue(warmupSeconds), parse.GetValue(frames), parse.GetValue(kills), parse.GetValue(seed))));
         return root.Parse(args).Invoke();
     }
 
