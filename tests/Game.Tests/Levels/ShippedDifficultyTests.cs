@@ -1,7 +1,7 @@
 using Quillmark.Engine;
 using Quillmark.Engine.Content;
 using Quillmark.Game.Levels;
-using Quillmark.Game.Levels.Authoring;
+using Quillmark.Authoring;
 
 namespace Quillmark.Game.Tests.Levels;
 

@@ -3,7 +3,7 @@ using Quillmark.Engine;
 using Quillmark.Engine.Content;
 using Quillmark.Engine.Rendering;
 using Quillmark.Game.Levels;
-using Quillmark.Game.Levels.Authoring;
+using Quillmark.Authoring;
 
 namespace Quillmark.Game.Tests.Levels;
 

@@ -2,7 +2,7 @@ using Quillmark.Engine;
 using Quillmark.Engine.Content;
 using Quillmark.Engine.Rendering;
 using Quillmark.Game.Levels;
-using Quillmark.Game.Levels.Authoring;
+using Quillmark.Authoring;
 using Quillmark.Game.Levels.Props;
 
 namespace Quillmark.Game.Tests.Levels;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmark.Engine;
-using Quillmark.Game.Levels.Authoring;
-using static Quillmark.Game.Levels.Authoring.LevelBuilder;
+using Quillmark.Authoring;
+using static Quillmark.Authoring.LevelBuilder;
 
 namespace Quillmark.Game.Tests.Levels;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quillmark.Engine;
-using static Quillmark.Game.Levels.Authoring.LevelBuilder;
+using static Quillmark.Authoring.LevelBuilder;
 
-namespace Quillmark.Game.Levels.Authoring;
+namespace Quillmark.Authoring;
 
 public static partial class TapLevels
 {

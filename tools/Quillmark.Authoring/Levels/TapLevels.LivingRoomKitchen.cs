@@ -1,8 +1,9 @@
 using System.Numerics;
 using Quillmark.Engine;
-using static Quillmark.Game.Levels.Authoring.LevelBuilder;
+using Quillmark.Game.Levels.Props;
+using static Quillmark.Authoring.LevelBuilder;
 
-namespace Quillmark.Game.Levels.Authoring;
+namespace Quillmark.Authoring;
 
 public static partial class TapLevels
 {
@@ -65,8 +66,8 @@ public static partial class TapLevels
 
         var glass = b.Piece("Glass", new Vector3(0.1f, 0.8f, -0.8f));
         var water = Kit.DrinkingGlass(glass.Visual);
-        var wobble = water.GameObject.AddComponent<Props.Wobble>();
-        glass.Off(position: new Vector3(0, 0.12f, 0), euler: new Vector3(0, -20, 90)).OnTap(wobble, nameof(Props.Wobble.AddMovement)).Hops();
+        var wobble = water.GameObject.AddComponent<Wobble>();
+        glass.Off(position: new Vector3(0, 0.12f, 0), euler: new Vector3(0, -20, 90)).OnTap(wobble, nameof(Wobble.AddMovement)).Hops();
 
         var puddle = b.Piece("Puddle", new Vector3(0.5f, 0, -0.2f));
         Kit.Spill(puddle, Palette.Cobalt, 0.95f);

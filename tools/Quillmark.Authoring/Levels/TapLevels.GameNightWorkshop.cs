@@ -1,8 +1,9 @@
 using System.Numerics;
 using Quillmark.Engine;
-using static Quillmark.Game.Levels.Authoring.LevelBuilder;
+using Quillmark.Game.Levels.Props;
+using static Quillmark.Authoring.LevelBuilder;
 
-namespace Quillmark.Game.Levels.Authoring;
+namespace Quillmark.Authoring;
 
 public static partial class TapLevels
 {
@@ -41,7 +42,7 @@ public static partial class TapLevels
         domino.Visual.LocalScale = new Vector3(DOMINO_SCALE);
         var piece = Kit.Domino(domino.Visual, 4, 2);
         domino.Off(position: new Vector3(0.1f, 0.04f, 0.28f), euler: new Vector3(90, 0, 0), duration: 0.4f)
-            .OnTap(piece, nameof(Props.DominoPiece.Bottom_6));
+            .OnTap(piece, nameof(DominoPiece.Bottom_6));
 
         var candle = b.Piece("Candle", new Vector3(0.9f, top, 0.3f));
         var flame = Kit.Candle(candle.Visual, Palette.Cream);
@@ -91,9 +92,9 @@ public static partial class TapLevels
 
         var jar = b.Piece("Jar", new Vector3(room.LeftX + 0.25f, shelf, -0.2f), new Vector3(0, -90, 0));
         var liquid = Kit.Jar(jar.Visual, Palette.Berry);
-        var wobble = liquid.GameObject.AddComponent<Props.Wobble>();
+        var wobble = liquid.GameObject.AddComponent<Wobble>();
         wobble.MaxWobble = 0.05f;
-        jar.Off(position: new Vector3(0, 0.15f, 0), euler: new Vector3(0, 0, 90f)).OnTap(wobble, nameof(Props.Wobble.AddMovement));
+        jar.Off(position: new Vector3(0, 0.15f, 0), euler: new Vector3(0, 0, 90f)).OnTap(wobble, nameof(Wobble.AddMovement));
 
         Kit.Hammer(Child(d, "Hammer", new Vector3(-0.35f, 0.95f, room.BackZ - 0.7f)));
 

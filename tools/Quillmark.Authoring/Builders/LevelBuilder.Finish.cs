@@ -3,7 +3,7 @@ using Quillmark.Engine;
 using Quillmark.Engine.Rendering;
 using Quillmark.Game.Tweens;
 
-namespace Quillmark.Game.Levels.Authoring;
+namespace Quillmark.Authoring;
 
 public sealed partial class LevelBuilder
 {

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Quillmark.Engine;
-using static Quillmark.Game.Levels.Authoring.LevelBuilder;
+using Quillmark.Game.Levels.Props;
+using static Quillmark.Authoring.LevelBuilder;
 
-namespace Quillmark.Game.Levels.Authoring;
+namespace Quillmark.Authoring;
 
 public static partial class TapLevels
 {
@@ -25,7 +26,7 @@ public static partial class TapLevels
 
         var can = b.Piece("Watering Can", new Vector3(0.1f, 0, -0.4f));
         var bottle = Kit.WateringCan(can.Visual, Palette.Teal);
-        can.Off(position: new Vector3(0, 0.22f, 0), euler: new Vector3(0, -30, 85)).OnTap(bottle, nameof(Props.Bottle.SetMinTargetFill)).Hops();
+        can.Off(position: new Vector3(0, 0.22f, 0), euler: new Vector3(0, -30, 85)).OnTap(bottle, nameof(Bottle.SetMinTargetFill)).Hops();
 
         var tulip = b.Piece("Drooping Tulip", new Vector3(0.9f, 0.62f, room.BackZ - 0.45f));
         Kit.Flower(tulip.Visual, Palette.Tomato);

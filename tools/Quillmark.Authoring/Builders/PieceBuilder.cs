@@ -1,9 +1,10 @@
 using System.Numerics;
 using Quillmark.Engine;
 using Quillmark.Engine.Rendering;
+using Quillmark.Game.Levels;
 using Quillmark.Game.Tweens;
 
-namespace Quillmark.Game.Levels.Authoring;
+namespace Quillmark.Authoring;
 
 /// <summary>
 /// One piece to fix. Its root stands where the piece is right and carries the interactable object and its collider;

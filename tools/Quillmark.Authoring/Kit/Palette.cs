@@ -1,6 +1,6 @@
 using Quillmark.Engine;
 
-namespace Quillmark.Game.Levels.Authoring;
+namespace Quillmark.Authoring;
 
 /// <summary>The levels' colours: soft pastels for the rooms, a few saturated accents for what is wrong.</summary>
 public static class Palette

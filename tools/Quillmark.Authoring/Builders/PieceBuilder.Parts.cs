@@ -1,8 +1,9 @@
 using System.Numerics;
 using Quillmark.Engine;
 using Quillmark.Engine.Rendering;
+using Quillmark.Game.Levels;
 
-namespace Quillmark.Game.Levels.Authoring;
+namespace Quillmark.Authoring;
 
 public sealed partial class PieceBuilder
 {

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Quillmark.Engine;
 using Quillmark.Engine.Rendering;
+using Quillmark.Game.Levels;
 
-namespace Quillmark.Game.Levels.Authoring;
+namespace Quillmark.Authoring;
 
 /// <summary>
 /// Builds a tap-level template as a detached object tree: the level root with its camera and sun, the diorama of

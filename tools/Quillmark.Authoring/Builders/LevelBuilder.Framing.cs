@@ -2,7 +2,7 @@ using System.Numerics;
 using Quillmark.Engine;
 using Quillmark.Engine.Rendering;
 
-namespace Quillmark.Game.Levels.Authoring;
+namespace Quillmark.Authoring;
 
 public sealed partial class LevelBuilder
 {

@@ -1,6 +1,6 @@
 using Quillmark.Engine;
 
-namespace Quillmark.Game.Levels.Authoring;
+namespace Quillmark.Authoring;
 
 /// <summary>The shipped tap levels, built in code; <see cref="LevelTemplateFiles"/> writes them as template files.</summary>
 public static partial class TapLevels

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Quillmark.Engine;
 using Quillmark.Engine.Content;
 
-namespace Quillmark.Game.Levels.Authoring;
+namespace Quillmark.Authoring;
 
 /// <summary>
 /// Writes the tap levels as template files (content/Resources/Levels/Tap_NN.lvl) with the GUIDs that the settings
