@@ -155,6 +155,8 @@ sealed class MapRig : GameFlowRig
         layout.Spacing = 20;
         screen.upgradeTemplate = Card(root);
         screen.timerLabel = UiNode(root, "Timer", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(300, 80)).AddComponent<Text>();
+        // A label over the town must not take the presses meant for the map.
+        screen.timerLabel.RaycastTarget = false;
         screen.overlayRoot = (RectTransform)UiNode(root, "Overlays", Vector2.Zero, Vector2.One, Vector2.Zero).Transform;
         return root;
     }

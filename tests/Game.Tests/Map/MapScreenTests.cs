@@ -6,6 +6,7 @@ using Quillmark.Game.Platform;
 namespace Quillmark.Game.Tests.Map;
 
 /// <summary>The town's selection, cards and purchases through clicks on the real map, screen and meta state.</summary>
+[Collection(nameof(Input.TouchManagerCollection))]
 public class MapScreenTests
 {
     [Fact]
