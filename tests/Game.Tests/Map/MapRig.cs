@@ -25,10 +25,12 @@ sealed class MapRig : GameFlowRig
     public readonly MapView Map;
     public readonly MapScreen Screen;
     public readonly MapCamera Camera;
+    public readonly Quillmark.Game.Rewards.NineChestPopup Board;
+    public readonly MapChestButton ChestButton;
 
     public MapRig(Action<GameSettings>? configure = null, MemoryPreferences? prefs = null, int gems = 0, int level = 1, GameState start = GameState.Map,
-        int width = 1080, int height = 1920)
-        : base(TestSettings.Create(), s => { AddHouses(s); configure?.Invoke(s); }, prefs, width: width, height: height, content: false)
+        int width = 1080, int height = 1920, Microsoft.Extensions.Time.Testing.FakeTimeProvider? clock = null)
+        : base(TestSettings.Create(), s => { AddHouses(s); configure?.Invoke(s); }, prefs, clock, width: width, height: height, content: false)
     {
         TestSettings.AddTemplates(Resources, 5);
         Prefs.SetInt(PlayerStats.GEMS_KEY, gems);
@@ -42,6 +44,8 @@ sealed class MapRig : GameFlowRig
         var town = BuildTown(out Map, out Camera);
         ctx.AddRoot(town);
         var screen = BuildScreen(out Screen);
+        Board = BuildBoard(screen, out ChestButton);
+        Screen.chestButton = ChestButton;
         ctx.AddRoot(screen);
         Start(ctx);
         Host.RunFrames(2);
@@ -54,6 +58,9 @@ sealed class MapRig : GameFlowRig
     private static void AddHouses(GameSettings s)
     {
         s.incomeInterval = 600;
+        s.nineChestSettings.guaranteedAmount = 1;
+        s.nineChestSettings.guaranteedRewards.Add(new GameSettings.ChestRewardItem { type = GameSettings.ChestRewardType.Energy, count = 2 });
+        s.nineChestSettings.rewards.Add(new GameSettings.ChestRewardItem { type = GameSettings.ChestRewardType.Gems, count = 5 });
         s.upgradeRefreshInterval = 3600;
         int[] prices = [100, 200, 300];
         for (var i = 0; i < HouseCount; i++)
@@ -159,6 +166,33 @@ sealed class MapRig : GameFlowRig
         screen.timerLabel.RaycastTarget = false;
         screen.overlayRoot = (RectTransform)UiNode(root, "Overlays", Vector2.Zero, Vector2.One, Vector2.Zero).Transform;
         return root;
+    }
+
+    private static Quillmark.Game.Rewards.NineChestPopup BuildBoard(GameObject screen, out MapChestButton button)
+    {
+        var popup = UiNode(screen, "NineChests", Vector2.Zero, Vector2.One, Vector2.Zero);
+        var board = popup.AddComponent<Quillmark.Game.Rewards.NineChestPopup>();
+        var items = UiNode(popup, "Items", Vector2.Zero, Vector2.One, Vector2.Zero);
+        var grid = items.AddComponent<GridLayoutGroup>();
+        board.itemsRoot = (RectTransform)items.Transform;
+        var item = UiNode(popup, "Chest", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, 200));
+        item.SetActive(false);
+        var chest = item.AddComponent<Quillmark.Game.Rewards.ChestItem>();
+        item.AddComponent<Image>();
+        chest.openButton = item.AddComponent<Button>();
+        chest.adIcon = UiNode(item, "Ad", Vector2.Zero, new Vector2(0.3f, 0.3f), Vector2.Zero).AddComponent<Image>();
+        chest.openTimerRoot = UiNode(item, "TimerRoot", Vector2.Zero, Vector2.One, Vector2.Zero);
+        chest.openTimer = UiNode(chest.openTimerRoot, "Timer", Vector2.Zero, Vector2.One, Vector2.Zero).AddComponent<Text>();
+        chest.openTimer.RaycastTarget = false;
+        board.chestItemTemplate = chest;
+
+        var b = UiNode(screen, "ChestButton", new Vector2(0.9f, 0.9f), new Vector2(0.9f, 0.9f), new Vector2(100, 100));
+        button = b.AddComponent<MapChestButton>();
+        button.root = UiNode(b, "Root", Vector2.Zero, Vector2.One, Vector2.Zero);
+        button.counter = UiNode(button.root, "Counter", Vector2.Zero, Vector2.One, Vector2.Zero).AddComponent<Text>();
+        button.open = button.root.AddComponent<Button>();
+        button.root.AddComponent<Image>();
+        return board;
     }
 
     private static UpgradeView Card(GameObject parent)
