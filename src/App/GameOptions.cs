@@ -27,6 +27,16 @@ public sealed class GameOptions
 
     public Option<FileInfo?> Screenshot { get; } = new("--screenshot") { Description = "Render --frames frames (default 120), save the last as this PNG and exit." };
 
+    public Option<bool> FrameStats { get; } = new("--frame-stats")
+    {
+        Description = "At exit, print frames per second, frame time p50/p99, draw calls and managed memory (F3 shows them in the window).",
+    };
+
+    public Option<bool> StartupTimeline { get; } = new("--startup-timeline")
+    {
+        Description = "Print each step of the start-up as it ends, in milliseconds since the process started.",
+    };
+
     public GameServicesCommandLine Services { get; } = new();
 
     public void AddTo(Command command)
@@ -40,6 +50,8 @@ public sealed class GameOptions
         command.Options.Add(Headless);
         command.Options.Add(Frames);
         command.Options.Add(Screenshot);
+        command.Options.Add(FrameStats);
+        command.Options.Add(StartupTimeline);
         OptionChecks.Check(Window, text => ParseSize(text) is null ? $"'{text}' is not a size like 540x960 (width {WindowState.MinWidth}..{MaxSide}, height {WindowState.MinHeight}..{MaxSide})" : null);
         OptionChecks.AtLeastOne(Frames);
     }

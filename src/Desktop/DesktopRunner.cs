@@ -1,14 +1,15 @@
 using Microsoft.Extensions.Logging;
 using Quillmark.Desktop.Rendering;
 using Quillmark.Engine;
+using Quillmark.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Quillmark.Desktop;
 
 /// <summary>
 /// Drives a <see cref="GameHost"/> from the window: one <see cref="GameHost.Tick"/> per displayed frame, with drawing
-/// in the host's draw phase. F11 or Alt+Enter toggles full screen, F12 saves a screenshot into the data directory;
-/// Escape is the game's. While the window is minimised no frames run, so frame timers pause.
+/// in the host's draw phase. F11 or Alt+Enter toggles full screen, F12 saves a screenshot into the data directory,
+/// F3 shows the frame-time overlay; Escape is the game's. While the window is minimised no frames run, so frame timers pause.
 /// </summary>
 public sealed class DesktopRunner : IDisposable
 {
@@ -32,6 +33,14 @@ public sealed class DesktopRunner : IDisposable
 
     public Ui.UiRenderer Ui { get; }
 
+    /// <summary>Frame times and draw calls of every displayed frame (the F3 overlay and <c>--frame-stats</c>).</summary>
+    public FrameStatsMeter Stats { get; } = new();
+
+    public FrameStatsOverlay Overlay { get; } = new();
+
+    /// <summary>Called after each displayed frame is on screen (the start-up timeline watches for the first ones).</summary>
+    public Action<GameHost>? FrameShown { get; set; }
+
     /// <summary>
     /// Work that must not stop with the frames while the window is minimised (a music stream that would otherwise
     /// run dry and cut off); called with the seconds since the last call.
@@ -53,6 +62,7 @@ public sealed class DesktopRunner : IDisposable
     {
         Attach(host);
         var start = host.Clock.FrameCount;
+        Stats.Restart();
         while (!Raylib.WindowShouldClose() && !host.Application.QuitRequested)
         {
             if (maxFrames is { } n && host.Clock.FrameCount - start >= n) break;
@@ -84,6 +94,7 @@ public sealed class DesktopRunner : IDisposable
         {
             Raylib.BeginDrawing();
             host.Tick(1f / 60f);
+            Overlay.Draw(Stats, 1f / 60f);
             if (i == frames - 1) pixels = window.CaptureScreen();
             Raylib.EndDrawing();
         }
@@ -104,6 +115,7 @@ public sealed class DesktopRunner : IDisposable
             Raylib.WaitTime(MinimisedWait);
             WhileMinimised?.Invoke((float)MinimisedWait);
             lastTime = -1;
+            Stats.Restart();
             return;
         }
         var now = Raylib.GetTime();
@@ -119,9 +131,12 @@ public sealed class DesktopRunner : IDisposable
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) window.ToggleFullscreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) capture = NextScreenshotPath(host);
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) ToggleOverlay();
 
         Raylib.BeginDrawing();
         host.Tick(dt);
+        var drawCalls = Renderer.Stats.DrawCalls + Ui.Batches;
+        Overlay.Draw(Stats, dt);
         capture ??= window.TakeScreenshotRequest();
         // After the screenshot: the busy ring is the pointer's, not the game's picture.
         if (capture is null) cursor.Apply(host.Application.Cursor);
@@ -139,6 +154,14 @@ public sealed class DesktopRunner : IDisposable
             cursor.Apply(host.Application.Cursor);
         }
         Raylib.EndDrawing();
+        Stats.EndFrame(drawCalls);
+        FrameShown?.Invoke(host);
+    }
+
+    private void ToggleOverlay()
+    {
+        Overlay.Visible = !Overlay.Visible;
+        Overlay.Invalidate();
     }
 
     private string NextScreenshotPath(GameHost host)
@@ -156,3 +179,4 @@ public sealed class DesktopRunner : IDisposable
         Renderer.Dispose();
     }
 }
+
