@@ -10,7 +10,7 @@ namespace Quillmark.Bench;
 /// </summary>
 public static class Program
 {
-    private static readonly IBenchSuite[] Suites = [new EngineSuite(), new ContentSuite(), new RenderSuite(), new LevelSuite()];
+    private static readonly IBenchSuite[] Suites = [new EngineSuite(), new ContentSuite(), new RenderSuite(), new LevelSuite(), new StartupSuite()];
 
     public static int Main(string[] args)
     {
@@ -26,17 +26,18 @@ public static class Program
             Description = "Least warm-up time per case, seconds",
             DefaultValueFactory = _ => BenchOptions.DefaultWarmupSeconds,
         };
-        var root = new RootCommand("Quillmark headless benchmarks") { suites, frames, warmup, warmupSeconds };
+        var runs = new Option<int>("--runs") { Description = "Starts of each program (start-up suite)", DefaultValueFactory = _ => BenchOptions.DefaultRuns };
+        var root = new RootCommand("Quillmark headless benchmarks") { suites, frames, warmup, warmupSeconds, runs };
         root.SetAction(parse => Run(parse.GetValue(suites)!,
-            new BenchOptions(parse.GetValue(warmup), parse.GetValue(warmupSeconds), parse.GetValue(frames))));
+            new BenchOptions(parse.GetValue(warmup), parse.GetValue(warmupSeconds), parse.GetValue(frames), parse.GetValue(runs))));
         return root.Parse(args).Invoke();
     }
 
     private static int Run(string[] names, BenchOptions options)
     {
-        if (options.MeasuredFrames < 1 || options.WarmupFrames < 0 || !(options.WarmupSeconds >= 0))
+        if (options.MeasuredFrames < 1 || options.Runs < 1 || options.WarmupFrames < 0 || !(options.WarmupSeconds >= 0))
         {
-            Console.Error.WriteLine("--frames must be at least 1, --warmup and --warmup-seconds at least 0");
+            Console.Error.WriteLine("--frames and --runs must be at least 1, --warmup and --warmup-seconds at least 0");
             return 2;
         }
         var chosen = new List<IBenchSuite>();

@@ -21,6 +21,8 @@ public static class WindowLauncher
         SoundLevel? level = null;
         FrameStatsMeter? stats = null;
         var timeline = run.Timeline ?? new StartupTimeline();
+        // While the window opens (mostly a wait on the display and the GL driver), the icons are baked beside it.
+        _ = Quillmark.Engine.Rendering.Vector.UiArt.PrewarmAsync();
         try
         {
             return WindowedGame.Run(start.DataDirectory, window =>

@@ -179,4 +179,3 @@ public sealed class DesktopRunner : IDisposable
         Renderer.Dispose();
     }
 }
-

@@ -31,6 +31,18 @@ public static class UiArt
 
     public static IReadOnlyCollection<string> PanelNames => panels.Keys;
 
+    /// <summary>
+    /// Bakes every icon and panel on worker threads, so the first screens find them ready. Safe beside the game's
+    /// own requests: a name asked for while a worker bakes it is at worst baked twice, and one result is kept.
+    /// </summary>
+    public static Task PrewarmAsync() => Task.Run(() =>
+    {
+        var names = new List<Func<Sprite?>>();
+        foreach (var icon in IconRasterizer.Names) names.Add(() => Icon(icon));
+        foreach (var panel in panels.Keys) names.Add(() => Panel(panel));
+        Parallel.ForEach(names, make => make());
+    });
+
     public static Sprite? Icon(string name) => cache.GetOrAdd("i:" + name, _ =>
     {
         if (!IconRasterizer.Names.Contains(name)) return null;
