@@ -35,21 +35,30 @@ public sealed class StartupSuite : IBenchSuite
             var game = Publish(Path.Combine(root, "src", "App", "Quillmark.csproj"), Path.Combine(work, "app"), "quillmark");
             var bare = Publish(Path.Combine(root, "bench", "Quillmark.BareWindow", "Quillmark.BareWindow.csproj"), Path.Combine(work, "bare"), "Quillmark.BareWindow");
             var gameData = Path.Combine(work, "data-game");
+            var save = Path.Combine(gameData, "prefs.json");
+            var savedState = Path.Combine(work, "prefs.json");
             StartupRun StartGame(string data) => StartupRun.Start(game, ["--data-dir", data, "--startup-timeline", "--frames", "100000"],
                 "first frame", "first input frame");
+            // Every timed start from the same save (a start charges energy and may open the town instead of a level).
+            StartupRun StartSaved()
+            {
+                File.Copy(savedState, save, overwrite: true);
+                return StartGame(gameData);
+            }
             StartupRun StartBare() => StartupRun.Start(bare, [], "first frame", "first frame");
 
             var cold = StartGame(Path.Combine(work, "data-cold"));
             // Untimed: the data directory's caches, the system's file cache and the display warm up.
             StartGame(gameData);
+            File.Copy(save, savedState);
             StartBare();
             var games = new List<StartupRun>();
             var bares = new List<StartupRun>();
             for (var i = 0; i < options.Runs; i++)
             {
                 // The order turns every pair, so a machine that slows down or speeds up weighs on both sides alike.
-                if (i % 2 == 0) { bares.Add(StartBare()); games.Add(StartGame(gameData)); }
-                else { games.Add(StartGame(gameData)); bares.Add(StartBare()); }
+                if (i % 2 == 0) { bares.Add(StartBare()); games.Add(StartSaved()); }
+                else { games.Add(StartSaved()); bares.Add(StartBare()); }
             }
             Report(options.Runs, games, bares, cold, summary);
         }

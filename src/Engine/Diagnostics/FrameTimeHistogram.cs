@@ -33,7 +33,7 @@ public sealed class FrameTimeHistogram
         for (var b = 0; b < Buckets; b++)
         {
             seen += counts[b];
-            if (seen >= rank) return Math.Min(MaxMs, (b + 1) * BucketMs);
+            if (seen >= rank) return b == Buckets - 1 ? MaxMs : Math.Min(MaxMs, (b + 1) * BucketMs);
         }
         return MaxMs;
     }

@@ -35,12 +35,15 @@ public static class UiArt
     /// Bakes every icon and panel on worker threads, so the first screens find them ready. Safe beside the game's
     /// own requests: a name asked for while a worker bakes it is at worst baked twice, and one result is kept.
     /// </summary>
+    public static int PrewarmWorkers { get; set; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+
     public static Task PrewarmAsync() => Task.Run(() =>
     {
         var names = new List<Func<Sprite?>>();
         foreach (var icon in IconRasterizer.Names) names.Add(() => Icon(icon));
         foreach (var panel in panels.Keys) names.Add(() => Panel(panel));
-        Parallel.ForEach(names, make => make());
+        // A few workers: more would crowd the window's own start, which runs beside them.
+        Parallel.ForEach(names, new ParallelOptions { MaxDegreeOfParallelism = PrewarmWorkers }, make => make());
     });
 
     public static Sprite? Icon(string name) => cache.GetOrAdd("i:" + name, _ =>
