@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Unicode;
 using Quillmark.Engine.Diagnostics;
 using Raylib_cs;
 
@@ -46,7 +45,7 @@ public sealed unsafe class FrameStatsOverlay
             fixed (byte* p = text) textSize = Raylib.MeasureTextEx(font, (sbyte*)p, size, size / 10);
         }
         var pad = size / 2;
-        Raylib.DrawRectangle(0, 0, (int)(textSize.X + 2 * pad), (int)(textSize.Y + 2 * pad), new Color(12, 16, 32, 190));
+        Raylib.DrawRectangle(0, 0, (int)(textSize.X + 2 * pad), (int)(textSize.Y + 2 * pad), new Color(12, 16, 32, 210));
         fixed (byte* p = text) Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(pad, pad), size, size / 10, new Color(190, 255, 200, 255));
     }
 
@@ -56,11 +55,40 @@ public sealed unsafe class FrameStatsOverlay
     private void Refresh(FrameStatsMeter meter)
     {
         var recent = meter.Recent;
-        var mib = FrameStatsMeter.ManagedBytes / (1024.0 * 1024.0);
-        if (!Utf8.TryWrite(text.AsSpan(0, text.Length - 1), CultureInfo.InvariantCulture,
-                $"{recent.Fps:0} fps\nframe p50 {recent.P50Ms:0.0} ms\nframe p99 {recent.P99Ms:0.0} ms\ndraw calls {meter.LastDrawCalls}\nmanaged {mib:0.0} MiB",
-                out var written))
-            written = 0;
-        text[written] = 0;
+        // Direct calls on whole numbers: the interpolation handler boxes its values until the runtime optimises it,
+        // and a double formatted with a pattern makes a string on the way.
+        var at = 0;
+        Number((long)Math.Round(recent.Fps), ref at);
+        Append(" fps\nframe p50 "u8, ref at);
+        Tenths(recent.P50Ms, ref at);
+        Append(" ms\nframe p99 "u8, ref at);
+        Tenths(recent.P99Ms, ref at);
+        Append(" ms\ndraw calls "u8, ref at);
+        Number(meter.LastDrawCalls, ref at);
+        Append("\nmanaged "u8, ref at);
+        Tenths(FrameStatsMeter.ManagedBytes / (1024.0 * 1024.0), ref at);
+        Append(" MiB"u8, ref at);
+        text[at] = 0;
+    }
+
+    private void Append(ReadOnlySpan<byte> part, ref int at)
+    {
+        var room = text.Length - 1 - at;
+        var n = Math.Min(room, part.Length);
+        part[..n].CopyTo(text.AsSpan(at));
+        at += n;
+    }
+
+    private void Number(long value, ref int at)
+    {
+        if (value.TryFormat(text.AsSpan(at, text.Length - 1 - at), out var n, default, CultureInfo.InvariantCulture)) at += n;
+    }
+
+    private void Tenths(double value, ref int at)
+    {
+        var tenths = double.IsFinite(value) && value > 0 ? (long)Math.Round(value * 10) : 0;
+        Number(tenths / 10, ref at);
+        Append("."u8, ref at);
+        Number(tenths % 10, ref at);
     }
 }
