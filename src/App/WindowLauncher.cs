@@ -4,6 +4,7 @@ using Quillmark.Desktop.Audio;
 using Quillmark.Engine;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Prefs;
+using Quillmark.Engine.Rendering.Vector;
 using Quillmark.Game;
 
 namespace Quillmark.App;
@@ -14,6 +15,9 @@ namespace Quillmark.App;
 /// </summary>
 public static class WindowLauncher
 {
+    /// <summary>The data directory's folder of baked icons and panels.</summary>
+    public const string ArtCacheFolder = "cache/art";
+
     public static int Run(GameStartOptions start, FilePreferences prefs, ILoggerFactory loggerFactory, WindowRun run)
     {
         DesktopAudio? audio = null;
@@ -21,8 +25,10 @@ public static class WindowLauncher
         SoundLevel? level = null;
         FrameStatsMeter? stats = null;
         var timeline = run.Timeline ?? new StartupTimeline();
-        // While the window opens (mostly a wait on the display and the GL driver), the icons are baked beside it.
-        _ = Quillmark.Engine.Rendering.Vector.UiArt.PrewarmAsync();
+        // Baked icons are kept in the data directory; while the window opens (mostly a wait on the display and the GL
+        // driver) they are read, or baked, beside it.
+        UiArt.DiskCache = new ArtDiskCache(Path.Combine(start.DataDirectory, ArtCacheFolder));
+        var prewarm = UiArt.PrewarmAsync();
         try
         {
             return WindowedGame.Run(start.DataDirectory, window =>
@@ -59,6 +65,10 @@ public static class WindowLauncher
         }
         finally
         {
+            // Nothing writes into the data directory once the game has closed.
+            try { prewarm.Wait(); }
+            catch (AggregateException e) { loggerFactory.CreateLogger("Quillmark").LogWarning(e.GetBaseException(), "baking the icons failed"); }
+            UiArt.DiskCache = null;
             if (run.FrameStats && stats is not null) Console.Out.WriteLine(FrameStatsReport.Format(stats, drawn: true));
             // A game that never started changed nothing worth writing over the player's save.
             if (session is not null) prefs.Save();
