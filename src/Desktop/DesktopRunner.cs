@@ -75,12 +75,15 @@ public sealed class DesktopRunner : IDisposable
     {
         Attach(host);
         frames = Math.Max(1, frames);
+        Stats.Restart();
         for (var i = 0; i < frames; i++)
         {
             Raylib.BeginDrawing();
             host.Tick(1f / 60f);
+            var drawCalls = Renderer.Stats.DrawCalls + Ui.Batches;
             if (i == frames - 1) window.SaveScreenshot(file);
             Raylib.EndDrawing();
+            Stats.EndFrame(drawCalls);
         }
     }
 

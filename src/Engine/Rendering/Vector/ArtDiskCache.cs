@@ -44,14 +44,25 @@ public sealed class ArtDiskCache
         try
         {
             if (!File.Exists(path)) return null;
-            var bytes = File.ReadAllBytes(path);
             var length = width * height * 4;
-            if (bytes.Length == HeaderSize + length && bytes.AsSpan(0, 8).SequenceEqual(Magic)
-                && BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8)) == width && BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12)) == height)
+            // The pixels are read straight into the array the texture keeps: a picture is a large object, and
+            // a copy of each would only give the collector more to do at start-up.
+            byte[]? pixels = null;
+            Span<byte> header = stackalloc byte[HeaderSize];
+            using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan))
             {
-                var pixels = bytes.AsSpan(HeaderSize).ToArray();
-                if (SHA256.HashData(pixels).AsSpan().SequenceEqual(bytes.AsSpan(16, 32))) return pixels;
+                if (file.Length == HeaderSize + length)
+                {
+                    file.ReadExactly(header);
+                    if (header[..8].SequenceEqual(Magic) && BinaryPrimitives.ReadInt32LittleEndian(header[8..]) == width
+                        && BinaryPrimitives.ReadInt32LittleEndian(header[12..]) == height)
+                    {
+                        pixels = new byte[length];
+                        file.ReadExactly(pixels);
+                    }
+                }
             }
+            if (pixels is not null && SHA256.HashData(pixels).AsSpan().SequenceEqual(header.Slice(16, 32))) return pixels;
             // Not what this build wrote: baked again, and the file written anew.
             File.Delete(path);
         }
@@ -70,13 +81,16 @@ public sealed class ArtDiskCache
         try
         {
             System.IO.Directory.CreateDirectory(directory);
-            var file = new byte[HeaderSize + pixels.Length];
-            Magic.CopyTo(file, 0);
-            BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(8), width);
-            BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(12), height);
-            SHA256.HashData(pixels).CopyTo(file, 16);
-            pixels.CopyTo(file, HeaderSize);
-            File.WriteAllBytes(tmp, file);
+            Span<byte> header = stackalloc byte[HeaderSize];
+            Magic.CopyTo(header);
+            BinaryPrimitives.WriteInt32LittleEndian(header[8..], width);
+            BinaryPrimitives.WriteInt32LittleEndian(header[12..], height);
+            SHA256.HashData(pixels, header[16..]);
+            using (var file = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
+            {
+                file.Write(header);
+                file.Write(pixels);
+            }
             File.Move(tmp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
