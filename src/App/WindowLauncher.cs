@@ -34,7 +34,8 @@ public static class WindowLauncher
             return WindowedGame.Run(start.DataDirectory, window =>
             {
                 var sounds = audio = new DesktopAudio(loggerFactory.CreateLogger<DesktopAudio>());
-                sounds.Initialize();
+                // Opened beside the game's start: nothing plays before the first frames anyway.
+                sounds.InitializeInBackground();
                 timeline.Mark("audio");
                 var host = new GameHost(window.Platform, window.Input, TimeProvider.System, loggerFactory) { Preferences = prefs };
                 // Once a frame the music refills its stream.

@@ -22,12 +22,16 @@ public sealed partial class DesktopAudio : IFrameSystem
     public bool IsMusicPlaying { get; private set; }
 
     /// <summary>
-    /// Once a frame: starts the music when its loop is ready, moves its volume toward <see cref="Mix"/> and refills
-    /// its stream. Does nothing without a device.
+    /// Once a frame: makes the sounds playable once a device opened in the background is ready, starts the music
+    /// when its loop is ready, moves its volume toward <see cref="Mix"/> and refills its stream. Does nothing without
+    /// a device.
     /// </summary>
     public void Update(float deltaSeconds)
     {
-        if (!IsAvailable || disposed)
+        if (disposed)
+            return;
+        FinishOpening();
+        if (!IsAvailable)
             return;
         if (!IsMusicPlaying && !TryStartMusic())
             return;
