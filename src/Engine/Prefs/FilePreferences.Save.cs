@@ -14,13 +14,13 @@ public sealed partial class FilePreferences
         if (!Values.Dirty)
             return;
 
-        _buffer.ResetWrittenCount();
-        _writer.Reset(_buffer);
-        PrefsJson.Write(_writer, Values, _keyScratch, _checksum);
+        buffer.ResetWrittenCount();
+        writer.Reset(buffer);
+        PrefsJson.Write(writer, Values, keyScratch, checksum);
 
         try
         {
-            WriteTempToDisk(_buffer.WrittenSpan);
+            WriteTempToDisk(buffer.WrittenSpan);
             SwapTempIn();
             // The renames live in the folder's own entries: flushed too, a power cut cannot roll them back.
             DirectorySync.Flush(DataDirectoryPath);
@@ -28,14 +28,14 @@ public sealed partial class FilePreferences
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             LastSaveError = ex.Message;
-            _logger.LogError("Could not save preferences to {Path}: {Reason}. The changes stay in memory and the last save on disk is untouched.", FilePath, ex.Message);
+            logger.LogError("Could not save preferences to {Path}: {Reason}. The changes stay in memory and the last save on disk is untouched.", FilePath, ex.Message);
             TryDelete(TempPath);
             OnSaveFailed(ex.Message);
             return;
         }
 
         Values.Dirty = false;
-        _mainIsOurs = true;
+        mainIsOurs = true;
         LastSaveError = null;
     }
 
@@ -43,7 +43,7 @@ public sealed partial class FilePreferences
     {
         // Unbuffered: the bytes go straight to the handle, then fsync, so the rename below can only ever
         // publish a complete file.
-        using var stream = _disk.CreateTemp(TempPath);
+        using var stream = disk.CreateTemp(TempPath);
         stream.Write(bytes);
         if (stream is FileStream file)
             file.Flush(flushToDisk: true);
@@ -59,7 +59,7 @@ public sealed partial class FilePreferences
     //   alone, so a recovered backup stays until a newer good save exists.
     private void SwapTempIn()
     {
-        if (EntryExists(FilePath) && !_mainIsOurs)
+        if (EntryExists(FilePath) && !mainIsOurs)
         {
             // A file we neither loaded nor wrote (it could not be moved aside at load, or appeared since):
             // keep it rather than overwrite it.
@@ -70,7 +70,7 @@ public sealed partial class FilePreferences
         if (Directory.Exists(BackupPath))
             TryMoveAside(BackupPath, "it is a folder where the backup goes");
 
-        if (_mainIsOurs && File.Exists(FilePath))
+        if (mainIsOurs && File.Exists(FilePath))
             File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
         else
             File.Move(TempPath, FilePath, overwrite: true);
@@ -84,7 +84,7 @@ public sealed partial class FilePreferences
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _logger.LogWarning("Could not remove the temporary preferences file {Path}: {Reason}", path, ex.Message);
+            logger.LogWarning("Could not remove the temporary preferences file {Path}: {Reason}", path, ex.Message);
         }
     }
 }
