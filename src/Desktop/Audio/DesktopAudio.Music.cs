@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
@@ -42,9 +41,9 @@ public sealed partial class DesktopAudio : IFrameSystem
     // The loop takes a good part of a second to make: off the window thread, so the game starts at once.
     private void StartMusicSynthesis() => musicJob = Task.Run(() =>
     {
-        var clock = Stopwatch.StartNew();
+        var start = clock.GetTimestamp();
         var wav = MusicSynth.GenerateWav(pinned: true);
-        return (wav, clock.Elapsed);
+        return (wav, clock.GetElapsedTime(start));
     });
 
     private unsafe bool TryStartMusic()
