@@ -232,7 +232,7 @@ public class DataFolderTests : IDisposable
         using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir, SaveLoad = prefs.LoadResult, Language = language });
         var popup = host.Scene.FindFirst<ErrorPopup>(includeInactive: true)!;
 
-        host.RunFrames(SaveRecoveryNotice.DelayFrames + 5);
+        host.RunFrames(SaveRecoveryNotice.DELAY_FRAMES + 5);
 
         Assert.NotNull(prefs.LastSaveError);
         Assert.True(popup.IsShown, "the failed save at the start was not told");
@@ -267,7 +267,7 @@ public class DataFolderTests : IDisposable
         using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir, SaveLoad = prefs.LoadResult });
         var popup = host.Scene.FindFirst<ErrorPopup>(includeInactive: true)!;
 
-        host.RunFrames(SaveRecoveryNotice.DelayFrames + 30);
+        host.RunFrames(SaveRecoveryNotice.DELAY_FRAMES + 30);
         Assert.True(popup.IsShown);
         Assert.Contains("restored from the previous save", popup.error!.Value);
 
@@ -287,7 +287,7 @@ public class DataFolderTests : IDisposable
         using var host = new HeadlessHost(1080, 1920, TimeProvider.System, NullLoggerFactory.Instance) { Preferences = prefs };
         using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir, SaveLoad = prefs.LoadResult });
         var popup = host.Scene.FindFirst<ErrorPopup>(includeInactive: true)!;
-        host.RunFrames(SaveRecoveryNotice.DelayFrames + 30);
+        host.RunFrames(SaveRecoveryNotice.DELAY_FRAMES + 30);
         Assert.False(popup.IsShown);
 
         disk.Full = true;
@@ -344,7 +344,7 @@ public class DataFolderTests : IDisposable
         using var host = new HeadlessHost(1080, 1920, TimeProvider.System, NullLoggerFactory.Instance) { Preferences = prefs };
         using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir, SaveLoad = prefs.LoadResult, Language = language });
         var popup = host.Scene.FindFirst<ErrorPopup>(includeInactive: true)!;
-        host.RunFrames(SaveRecoveryNotice.DelayFrames + 5);
+        host.RunFrames(SaveRecoveryNotice.DELAY_FRAMES + 5);
 
         prefs.SetInt("Gems", 90);
         prefs.Save();

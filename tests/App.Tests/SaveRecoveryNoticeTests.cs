@@ -34,7 +34,7 @@ public class SaveRecoveryNoticeTests : IDisposable
 
         host.RunFrames(10);
         Assert.False(popup.IsShown, "the notice came before the first screen stood");
-        host.RunFrames(SaveRecoveryNotice.DelayFrames + 5);
+        host.RunFrames(SaveRecoveryNotice.DELAY_FRAMES + 5);
 
         Assert.Equal(expected is not null, popup.IsShown);
         if (expected is null) return;

@@ -13,16 +13,19 @@ public sealed partial class DesktopAudio : IDisposable
     private static readonly SoundKind[] AllKinds = Enum.GetValues<SoundKind>();
 
     private readonly ILogger logger;
+    private readonly TimeProvider clock;
     private readonly Sound[] sounds = new Sound[AllKinds.Length];
     private bool initialized;
     private bool deviceOpened;
     private bool disposed;
     private SoundMix mix = new(1f, 1f, false);
 
-    public DesktopAudio(ILogger<DesktopAudio> logger)
+    /// <param name="clock">Times the making of the music for the log; the system clock unless given.</param>
+    public DesktopAudio(ILogger<DesktopAudio> logger, TimeProvider? clock = null)
     {
         ArgumentNullException.ThrowIfNull(logger);
         this.logger = logger;
+        this.clock = clock ?? TimeProvider.System;
     }
 
     /// <summary>True once <see cref="Initialize"/> opened a device and built the sounds.</summary>

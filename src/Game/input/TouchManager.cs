@@ -19,7 +19,7 @@ public sealed partial class TouchManager : Behaviour
     public const int MaxTouches = 10;
 
     /// <summary>The UI's id for the mouse pointer.</summary>
-    public const int MousePointerId = -1;
+    public const int MOUSE_POINTER_ID = -1;
 
     /// <summary>Tracked fingers by id; null when that finger is not down.</summary>
     public static readonly TouchInfo?[] touchCache = new TouchInfo?[MaxTouches];
@@ -68,7 +68,7 @@ public sealed partial class TouchManager : Behaviour
     public bool IsPointerUsed(int id)
     {
         var ui = UiPointers;
-        return ui.IsPointerOverUiGraphic(MousePointerId) || (id != MousePointerId && ui.IsPointerOverUiGraphic(id));
+        return ui.IsPointerOverUiGraphic(MOUSE_POINTER_ID) || (id != MOUSE_POINTER_ID && ui.IsPointerOverUiGraphic(id));
     }
 
     protected override void Awake()

@@ -21,9 +21,9 @@ public sealed class LocalNotificationsManager : Behaviour, ILocalNotifications
 
     public void ScheduleEnergyNotification(DateTimeOffset date, string body, bool forced)
     {
-        // A reminder in the past would fire at once; the desktop schedules none either way.
-        var now = host?.WallClock.GetLocalNow() ?? DateTimeOffset.Now;
-        if (date <= now && !forced) return;
+        // A reminder in the past would fire at once; the desktop schedules none either way (and without a host
+        // there is no log to tell).
+        if (host is null || (date <= host.WallClock.GetLocalNow() && !forced)) return;
         Log("energy reminder");
     }
 
