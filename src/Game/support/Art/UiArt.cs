@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Quillmark.Engine.Rendering;
+using Quillmark.Engine.Rendering.Vector;
 
-namespace Quillmark.Engine.Rendering.Vector;
+namespace Quillmark.Game.Art;
 
 /// <summary>
 /// The generated sprites templates ask for: "Icons/&lt;name&gt;" (the icon set at 256 px) and "Panels/&lt;name&gt;"
@@ -44,8 +46,8 @@ public static class UiArt
         const int size = 128;
         const int shadow = 6;
         var pixels = p.Edge == 0
-            ? PanelRasterizer.RoundedPanel(size, size, p.Radius, p.Face, shadow)
-            : PanelRasterizer.Button(size, size, p.Radius, p.Face, p.Edge, shadow);
+            ? PanelRasterizer.RoundedPanel(size, size, p.Radius, p.Face, shadow, IconPalette.PanelShadow)
+            : PanelRasterizer.Button(size, size, p.Radius, p.Face, p.Edge, shadow, IconPalette.PanelShadow);
         var inset = PanelRasterizer.Insets(p.Radius, shadow);
         var tex = new Texture2D(size, size, pixels, "Panels/" + name);
         return new Sprite(tex, border: new Vector4(inset.Left, inset.Bottom, inset.Right, inset.Top), name: name);

@@ -1,4 +1,6 @@
-namespace Quillmark.Engine.Rendering.Vector;
+using Quillmark.Engine.Rendering.Vector;
+
+namespace Quillmark.Game.Art;
 
 /// <summary>
 /// Bakes the game's icon set at any pixel size. Every icon is drawn in a 100×100 unit design space and scaled, so a

@@ -1,6 +1,7 @@
 using Quillmark.Engine.Rendering.Vector;
+using Quillmark.Game.Art;
 
-namespace Quillmark.Engine.Tests.Vector;
+namespace Quillmark.Game.Tests.Art;
 
 public class IconRasterizerTests
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quillmark.Engine.Rendering.Vector;
 
-namespace Quillmark.Engine.Rendering.Vector;
+namespace Quillmark.Game.Art;
 
 /// <summary>The chunky sticker look every icon shares: dark rim, darker lower shade, lit face, white gloss.</summary>
 internal static class IconStyle
@@ -20,7 +21,7 @@ internal static class IconStyle
         c.Fill(shape, shade);
         c.PushClip(shape);
         var lifted = shape.Translated(0, -shadeDepth);
-        var (top, bottom) = VerticalExtent(shape);
+        var (top, bottom) = shape.VerticalExtent();
         c.Fill(lifted, VectorPaint.Linear(new Vector2(0, top), new Vector2(0, bottom), face.Lighten(0.22f), face));
         c.PopClip();
     }
@@ -47,24 +48,5 @@ internal static class IconStyle
         c.PushStrokeClip(line, width);
         c.Stroke(line.Translated(0, -shadeDepth), width, face);
         c.PopClip();
-    }
-
-    /// <summary>Top and bottom of a path's control points, in its own units.</summary>
-    public static (float Top, float Bottom) VerticalExtent(VectorPath path)
-    {
-        float top = float.MaxValue, bottom = float.MinValue;
-        foreach (var cmd in path.Commands)
-        {
-            if (cmd.Verb == VectorPath.Verb.Close)
-                continue;
-            Span<Vector2> pts = [cmd.A, cmd.B, cmd.C];
-            int used = cmd.Verb switch { VectorPath.Verb.Quad => 2, VectorPath.Verb.Cubic => 3, _ => 1 };
-            for (int i = 0; i < used; i++)
-            {
-                top = MathF.Min(top, pts[i].Y);
-                bottom = MathF.Max(bottom, pts[i].Y);
-            }
-        }
-        return (top, bottom);
     }
 }
