@@ -6,6 +6,7 @@ using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Prefs;
 using Quillmark.Engine.Rendering.Vector;
 using Quillmark.Game;
+using Quillmark.Game.Art;
 
 namespace Quillmark.App;
 

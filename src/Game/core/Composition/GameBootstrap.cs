@@ -19,6 +19,7 @@ public static class GameBootstrap
     public static GameSession Start(GameHost host, GameStartOptions options)
     {
         host.MakeCurrent();
+        GameContent.Register();
         var log = host.LoggerFactory.CreateLogger("Quillmark.Game");
         var loader = EngineResourceLoader.Instance;
         var analytics = AnalyticsLog.InDataDirectory(options.DataDirectory, host.WallClock, log);

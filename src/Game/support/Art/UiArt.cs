@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Quillmark.Engine.Rendering;
+using Quillmark.Engine.Rendering.Vector;
 
-namespace Quillmark.Engine.Rendering.Vector;
+namespace Quillmark.Game.Art;
 
 /// <summary>
 /// The generated sprites templates ask for: "Icons/&lt;name&gt;" (the icon set at 256 px) and "Panels/&lt;name&gt;"
@@ -9,7 +11,7 @@ namespace Quillmark.Engine.Rendering.Vector;
 /// </summary>
 public static class UiArt
 {
-    public const int IconSize = 256;
+    public const int ICON_SIZE = 256;
     private static readonly ConcurrentDictionary<string, Sprite?> cache = new(StringComparer.Ordinal);
 
     /// <summary>Panel names and how they are drawn: face colour, lower-edge colour (0 = flat panel), corner radius.</summary>
@@ -52,8 +54,8 @@ public static class UiArt
     public static Sprite? Icon(string name) => cache.GetOrAdd("i:" + name, _ =>
     {
         if (!IconRasterizer.Names.Contains(name)) return null;
-        var pixels = Baked("icon-" + name, IconSize, IconSize, () => IconRasterizer.Rasterize(name, IconSize));
-        var tex = new Texture2D(IconSize, IconSize, pixels, "Icons/" + name);
+        var pixels = Baked("icon-" + name, ICON_SIZE, ICON_SIZE, () => IconRasterizer.Rasterize(name, ICON_SIZE));
+        var tex = new Texture2D(ICON_SIZE, ICON_SIZE, pixels, "Icons/" + name);
         return new Sprite(tex, name: name);
     });
 
@@ -63,8 +65,8 @@ public static class UiArt
         const int size = 128;
         const int shadow = 6;
         var pixels = Baked("panel-" + name, size, size, () => p.Edge == 0
-            ? PanelRasterizer.RoundedPanel(size, size, p.Radius, p.Face, shadow)
-            : PanelRasterizer.Button(size, size, p.Radius, p.Face, p.Edge, shadow));
+            ? PanelRasterizer.RoundedPanel(size, size, p.Radius, p.Face, shadow, IconPalette.PanelShadow)
+            : PanelRasterizer.Button(size, size, p.Radius, p.Face, p.Edge, shadow, IconPalette.PanelShadow));
         var inset = PanelRasterizer.Insets(p.Radius, shadow);
         var tex = new Texture2D(size, size, pixels, "Panels/" + name);
         return new Sprite(tex, border: new Vector4(inset.Left, inset.Bottom, inset.Right, inset.Top), name: name);
