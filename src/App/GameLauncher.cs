@@ -4,6 +4,7 @@ using Quillmark.App.Logging;
 using Quillmark.Engine;
 using Quillmark.Engine.Prefs;
 using Quillmark.Game;
+using Quillmark.Game.Platform;
 
 namespace Quillmark.App;
 
@@ -69,7 +70,7 @@ public static class GameLauncher
     {
         using var host = new HeadlessHost(1080, 1920, TimeProvider.System, loggerFactory);
         host.Preferences = prefs;
-        using var session = GameBootstrap.Start(host, start);
+        using var session = GameBootstrap.Start(host, start, DesktopGamePlatform.Create(host, start));
         host.RunFrames(frames);
         prefs.Save();
         loggerFactory.CreateLogger("Quillmark").LogInformation("ran {Frames} frames headless", frames);

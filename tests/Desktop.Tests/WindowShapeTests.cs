@@ -77,7 +77,8 @@ public class WindowShapeTests(RaylibWindowFixture fixture)
                 GUIDMapper.MapTextSource = null;
                 // A town to go back to: the map screen is what shows first.
                 host.Preferences.SetInt("Gems", 5000);
-                using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir, Services = new GameServicesOptions { Ads = AdsMode.None } });
+                var startOptions = new GameStartOptions { DataDirectory = dir, Services = new GameServicesOptions { Ads = AdsMode.None } };
+                using var session = GameBootstrap.Start(host, startOptions, DesktopGamePlatform.Create(host, startOptions));
                 // Past the opening fade and the map's fade-in, then drawn.
                 for (var i = 0; i < 150; i++) host.Tick(1f / 60f);
                 using var runner = new DesktopRunner(window);

@@ -5,6 +5,7 @@ using Quillmark.Engine.Content;
 using Quillmark.Engine.Prefs;
 using Quillmark.Engine.UI;
 using Quillmark.Game;
+using Quillmark.Game.Platform;
 using Quillmark.Game.Rewards;
 using R3;
 using Raylib_cs;
@@ -81,7 +82,8 @@ public class RaylibInputTests
         var dir = Path.Combine(Path.GetTempPath(), "quillmark-input-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir });
+            var startOptions = new GameStartOptions { DataDirectory = dir };
+            using var session = GameBootstrap.Start(host, startOptions, DesktopGamePlatform.Create(host, startOptions));
             var fade = host.Scene.FindFirst<Fade>(includeInactive: true)!;
             Assert.True(host.RunUntil(() => fade.IsCovering, 60));
             Assert.True(host.RunUntil(() => !fade.IsCovering, 600));

@@ -50,15 +50,16 @@ sealed class ResultRig : GameFlowRig
         if (level > 0) Prefs.SetInt(GameManager.LEVEL_KEY, level);
         TestSettings.AddTemplates(Resources, 5);
 
-        var ctx = Install();
-        ctx.Services.AddSingleton<IGemsCounter>(GemsBar);
-        Manager.GameObject.AddComponent<EventSystem>();
         var screen = Template("UI/ResultScreen");
         var banners = Template("UI/ResultBanners");
         var hearts = Template("UI/ChestHeartFlight");
         var popup = Template("UI/ChestPopup");
-        ctx.AddRoot(screen).AddRoot(banners).AddRoot(hearts).AddRoot(popup);
-        Start(ctx);
+        Start(ctx =>
+        {
+            ctx.Services.AddSingleton<IGemsCounter>(GemsBar);
+            Manager.GameObject.AddComponent<EventSystem>();
+            ctx.AddRoot(screen).AddRoot(banners).AddRoot(hearts).AddRoot(popup);
+        });
 
         Screen = screen.GetComponent<ResultScreen>()!;
         Banners = banners.GetComponent<ResultBanners>()!;
