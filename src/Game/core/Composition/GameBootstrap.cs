@@ -36,7 +36,7 @@ public static class GameBootstrap
         else
         {
             installer.InstallBindings(context.Services, (settings, stats) => new MetaState(settings, new MetaStatsAdapter(stats), host.Preferences,
-                host.WallClock, new MetaAnalyticsAdapter(platform.Analytics), host.FrameProvider));
+                host.WallClock, new MetaAnalyticsAdapter(platform.Analytics), host.FrameProvider, logger: host.LoggerFactory.CreateLogger<MetaState>()));
         }
 
         if (options.Scene is { } compose) compose(context);
