@@ -5,6 +5,7 @@ using Quillmark.Engine;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Prefs;
 using Quillmark.Game;
+using Quillmark.Game.Platform;
 
 namespace Quillmark.App;
 
@@ -84,7 +85,7 @@ public static class GameLauncher
     {
         using var host = new HeadlessHost(1080, 1920, TimeProvider.System, loggerFactory);
         host.Preferences = prefs;
-        using var session = GameBootstrap.Start(host, start);
+        using var session = GameBootstrap.Start(host, start, DesktopGamePlatform.Create(host, start));
         // Headless frames do not wait for a display: their time is the frame's own work.
         var meter = new FrameStatsMeter();
         meter.Restart();

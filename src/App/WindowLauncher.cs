@@ -7,6 +7,7 @@ using Quillmark.Engine.Prefs;
 using Quillmark.Engine.Rendering.Vector;
 using Quillmark.Game;
 using Quillmark.Game.Art;
+using Quillmark.Game.Platform;
 
 namespace Quillmark.App;
 
@@ -41,11 +42,9 @@ public static class WindowLauncher
                 var host = new GameHost(window.Platform, window.Input, TimeProvider.System, loggerFactory) { Preferences = prefs };
                 // Once a frame the music refills its stream.
                 host.AddSystem(FramePhase.Draw, sounds);
-                session = GameBootstrap.Start(host, start with { PlaySound = name => sounds.Play(SoundFor(name)) });
+                session = GameBootstrap.Start(host, start, DesktopGamePlatform.Create(host, start, new DesktopGameAudio(sounds)));
                 timeline.Mark("game");
                 level = new SoundLevel(session.Audio, host.Application, mix => sounds.Mix = mix);
-                // Every button press clicks, at the sound-effects volume; the haptics switch is for the game's own feedback.
-                if (host.Scene.EventSystem is { } events) events.ButtonClicked += _ => sounds.Play(SoundKind.Click);
                 return host;
             }, new WindowedGameOptions
             {
@@ -79,14 +78,4 @@ public static class WindowLauncher
             audio?.Dispose();
         }
     }
-
-    /// <summary>Haptic kinds ("Success", "LightImpact" …) to the short sounds that stand in for them.</summary>
-    private static SoundKind SoundFor(string haptic) => haptic switch
-    {
-        "Success" => SoundKind.Success,
-        "LightImpact" => SoundKind.Light,
-        "MediumImpact" => SoundKind.Medium,
-        "Failure" => SoundKind.Failure,
-        _ => SoundKind.Click,
-    };
 }

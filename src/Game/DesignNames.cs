@@ -12,7 +12,9 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Quillmark.Game.PlayerStats.onLanguageChanged")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~F:Quillmark.Game.Input.TouchInfo.MaxAlphaAngle")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~F:Quillmark.Game.Input.TouchManager.MaxTouches")]
-[assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~F:Quillmark.Game.Input.TouchManager.touchCache")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Quillmark.Game.Input.TouchManager.touchCache")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Quillmark.Game.Input.TouchManager.mouseButtonIsDown")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Quillmark.Game.Input.TouchManager.screen")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Quillmark.Game.Levels.Level.gameManager")]
 // BonusReward's `amount` and `multiplier`.
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design names", Scope = "type", Target = "~T:Quillmark.Game.Screens.DoubleRewardButton.BonusReward")]

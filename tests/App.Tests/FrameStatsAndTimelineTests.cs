@@ -84,7 +84,7 @@ public class FrameStatsAndTimelineTests : IDisposable
         prefs.SetInt(GameManager.LEVEL_KEY, level);
         prefs.Save();
         using var host = new HeadlessHost(1080, 1920, TimeProvider.System) { Preferences = prefs };
-        using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir });
+        using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir }, Quillmark.Game.Platform.DesktopGamePlatform.Create(host, dir, new Quillmark.Game.Platform.GameServicesOptions()));
         var manager = host.Scene.FindFirst<GameManager>(includeInactive: true)!;
         var fade = host.Scene.FindFirst<Fade>(includeInactive: true)!;
 
