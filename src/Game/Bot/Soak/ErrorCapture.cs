@@ -18,6 +18,19 @@ public sealed class ErrorCapture : ILoggerProvider
     {
     }
 
+    private static string CallSite()
+    {
+        var lines = Environment.StackTrace.Split('\n');
+        var kept = new List<string>();
+        foreach (var line in lines)
+        {
+            if (!line.Contains("Quillmark.", StringComparison.Ordinal) || line.Contains(nameof(ErrorCapture), StringComparison.Ordinal)) continue;
+            kept.Add(line.TrimEnd());
+            if (kept.Count == 8) break;
+        }
+        return string.Join(Environment.NewLine, kept);
+    }
+
     private sealed class Sink(ErrorCapture owner, string category) : ILogger
     {
         public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
@@ -28,7 +41,8 @@ public sealed class ErrorCapture : ILoggerProvider
         {
             if (!IsEnabled(logLevel)) return;
             var text = $"{category}: {formatter(state, exception)}";
-            if (exception is not null) text += Environment.NewLine + exception;
+            // Where it was written from, so a logged line without an exception still leads to its cause.
+            text += Environment.NewLine + (exception?.ToString() ?? CallSite());
             owner.errors.Add(text);
         }
     }
