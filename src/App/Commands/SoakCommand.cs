@@ -27,11 +27,13 @@ public static class SoakCommand
         {
             Description = "An empty folder for the run's save, log and analytics (kept). Default: a fresh folder, removed when the run passes.",
         };
+        var trace = new Option<bool>("--trace") { Description = "Also print every action: what, where, on which screen and in which frame." };
         var command = new Command("soak", "Random input a person could give, over the real game headless, with the game's invariants checked every frame.");
         command.Options.Add(seed);
         command.Options.Add(frames);
         command.Options.Add(town);
         command.Options.Add(dataDir);
+        command.Options.Add(trace);
         OptionChecks.WholeNumber(seed, 1);
         OptionChecks.WholeNumber(frames, 10_000);
         OptionChecks.AtLeastOne(frames);
@@ -40,12 +42,12 @@ public static class SoakCommand
             Seed = result.GetValue(seed),
             Frames = result.GetValue(frames),
             Town = result.GetValue(town),
-        }, result.GetValue(dataDir)?.FullName, Console.Out));
+        }, result.GetValue(dataDir)?.FullName, Console.Out, result.GetValue(trace)));
         return command;
     }
 
     /// <summary>Runs the soak; 0 when every frame passed, 1 on a failure, 2 on a data directory that is not empty or not usable.</summary>
-    public static int Run(SoakOptions options, string? dataDirectory, TextWriter output)
+    public static int Run(SoakOptions options, string? dataDirectory, TextWriter output, bool trace = false)
     {
         var keep = dataDirectory is not null;
         string? dir;
@@ -72,7 +74,7 @@ public static class SoakCommand
         {
             try
             {
-                result = SoakRun.Run(new SoakSettings { Soak = options, DataDirectory = dir, LogProviders = [file], Output = output.WriteLine });
+                result = SoakRun.Run(new SoakSettings { Soak = options, DataDirectory = dir, LogProviders = [file], Output = output.WriteLine, Trace = trace });
             }
             catch (BrokenContentException e)
             {

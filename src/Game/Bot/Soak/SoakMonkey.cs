@@ -43,6 +43,17 @@ public sealed class SoakMonkey
         random = new Random(options.Seed);
     }
 
+    /// <summary>When set, receives one line per action (what and where), for following a replay.</summary>
+    public Action<string>? Trace { get; set; }
+
+    private void Note(string what, Vector2? at = null)
+    {
+        if (Trace is null) return;
+        Trace(at is { } p
+            ? FormattableString.Invariant($"  frame {host.Clock.FrameCount}: {what} at ({p.X:0},{p.Y:0}) on {look.ScreenName()}")
+            : FormattableString.Invariant($"  frame {host.Clock.FrameCount}: {what} on {look.ScreenName()}"));
+    }
+
     /// <summary>Actions taken, by kind.</summary>
     public SoakCounts Counts { get; } = new();
 
@@ -95,10 +106,12 @@ public sealed class SoakMonkey
         if (quick)
         {
             Counts.QuickClicks++;
+            Note("quick click", p);
             script.Tap(p);
             return;
         }
         Counts.Taps++;
+        Note("held tap", p);
         script.PressAt(p).Wait(random.Next(1, 20)).Release();
     }
 
@@ -114,6 +127,7 @@ public sealed class SoakMonkey
         Counts.Buttons++;
         var pick = random.Next(pressable.Count);
         var p = pressPoints[pick];
+        if (Trace is not null) Note("button " + pressable[pick].GameObject.Path, p);
         if (random.Next(3) == 0) script.Tap(p);
         else script.PressAt(p).Wait(random.Next(1, 8)).Release();
     }
@@ -135,7 +149,9 @@ public sealed class SoakMonkey
             return;
         }
         Counts.Pieces++;
-        script.Tap(piecePoints[random.Next(piecePoints.Count)]);
+        var piece = piecePoints[random.Next(piecePoints.Count)];
+        Note("piece", piece);
+        script.Tap(piece);
     }
 
     private void Drag()
@@ -143,6 +159,7 @@ public sealed class SoakMonkey
         Counts.Drags++;
         var from = random.Next(3) == 0 && TryPressablePoint(out var onButton) ? onButton : RandomPoint();
         var to = random.Next(2) == 0 ? RandomPoint() : from + new Vector2(random.Next(-300, 301), random.Next(-300, 301));
+        Note("drag", from);
         script.Drag(from, to, random.Next(1, 30));
     }
 
@@ -153,6 +170,7 @@ public sealed class SoakMonkey
         var from = RandomPoint();
         var to = from + new Vector2(random.Next(-400, 401), random.Next(-400, 401));
         var frames = random.Next(4, 30);
+        Note("pinch", from);
         if (random.Next(2) == 0)
         {
             script.Hold(Key.LeftControl).Drag(from, to, frames).Hold(Key.LeftControl, false).Wait(1);
@@ -174,12 +192,14 @@ public sealed class SoakMonkey
         Counts.Wheel++;
         script.MoveTo(RandomPoint());
         var steps = random.Next(1, 4);
+        Note("wheel");
         for (var i = 0; i < steps; i++) script.WheelStep(random.Next(2) == 0 ? -1 : 1);
     }
 
     private void PressKey(Key key)
     {
         Counts.Keys++;
+        if (Trace is not null) Note("key " + key);
         if (random.Next(4) == 0) script.Do(r => r.KeysTapped[(int)key] = true);
         else script.KeyDown(key).Wait(random.Next(0, 6)).KeyUp(key);
     }
@@ -188,6 +208,7 @@ public sealed class SoakMonkey
     private void FocusLoss()
     {
         Counts.FocusChanges++;
+        Note("focus lost");
         script.Do(_ => SetFocus(false)).Wait(random.Next(1, 240)).Do(_ => SetFocus(true));
     }
 
@@ -209,6 +230,7 @@ public sealed class SoakMonkey
             _ => random.Next(24 * 60, 8 * 24 * 60),
         };
         var delta = TimeSpan.FromMinutes(random.Next(2) == 0 ? minutes : -minutes);
+        if (Trace is not null) Note(FormattableString.Invariant($"clock set by {delta.TotalMinutes:+0;-0} min"));
         script.Do(_ => clock.SetDate(delta));
     }
 
@@ -216,6 +238,7 @@ public sealed class SoakMonkey
     private void Idle()
     {
         Counts.Idles++;
+        Note("idle");
         script.Wait(random.Next(30, 240));
     }
 

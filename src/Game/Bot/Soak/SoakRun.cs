@@ -19,7 +19,13 @@ public sealed record SoakSettings
     /// <summary>Runs on the started game before the first frame (tests break the game on purpose here).</summary>
     public Action<HeadlessHost>? Prepare { get; init; }
 
-    /// <summary>Receives the failure lines.</summary>
+    /// <summary>Called after every frame with its number and snapshot (tests compare runs with it).</summary>
+    public Action<long, ProgressSnapshot>? Observe { get; init; }
+
+    /// <summary>Print every action of the monkey.</summary>
+    public bool Trace { get; init; }
+
+    /// <summary>Receives the failure lines (and the trace).</summary>
     public Action<string>? Output { get; init; }
 
     /// <summary>The wall clock's first reading; fixed, so nothing of the machine's time enters the run.</summary>
@@ -56,7 +62,7 @@ public static class SoakRun
         using var host = new HeadlessHost(1080, 1920, clock, loggers) { Preferences = prefs };
         var look = new GameLook(host);
         var checks = new SoakChecks(host, look, errors, options, s.DataDirectory);
-        var monkey = new SoakMonkey(host, host.Script, host.HeadlessPlatform, clock, look, options);
+        var monkey = new SoakMonkey(host, host.Script, host.HeadlessPlatform, clock, look, options) { Trace = s.Trace ? s.Output : null };
         var trace = new Fingerprint();
         var tally = new LevelTally();
         string? failure = null;
@@ -64,6 +70,8 @@ public static class SoakRun
         var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = s.DataDirectory, SaveLoad = prefs.LoadResult });
         try
         {
+            // The game's own draws come from the run's seed too.
+            foreach (var chest in host.Scene.FindAll<Rewards.ChestPopup>(includeInactive: true)) chest.Random = new Random(options.Seed ^ 0x5eed);
             s.Prepare?.Invoke(host);
             while (frame < options.Frames && failure is null)
             {
@@ -81,7 +89,9 @@ public static class SoakRun
                 if (look.IsBound)
                 {
                     tally.Observe(look);
-                    trace.Add(look.Snapshot(), host.Input);
+                    var snapshot = look.Snapshot();
+                    trace.Add(snapshot, host.Input);
+                    s.Observe?.Invoke(frame, snapshot);
                 }
             }
             if (failure is null)
