@@ -145,6 +145,13 @@ public static class BotCommand
                 session = GameBootstrap.Start(host, start);
                 bot = LevelBot.Attach(host, script, options, clock, output);
                 bot.Completed += _ => host.Application.Quit();
+                bot.StuckShotTaker = name =>
+                {
+                    var path = Path.Combine(shots ?? start.DataDirectory, name + ".png");
+                    if (shots is not null) Directory.CreateDirectory(shots);
+                    window.RequestScreenshot(path);
+                    return path;
+                };
                 if (shots is not null)
                 {
                     Directory.CreateDirectory(shots);

@@ -154,13 +154,15 @@ public sealed class GameLook
     }
 
     /// <summary>
-    /// True while something covers the game (a popup, a card, the chest or no-energy popup) and none of them can be
-    /// left: no button of theirs takes a press where it shows, and none is the newest popup that Esc closes.
+    /// True while a popup is on screen that cannot be left: it is not in the popup stack (Esc never reaches it) and
+    /// has no button of its own that takes presses; or popups cover the game and none of them can be left now (no
+    /// button of theirs takes a press where it shows, and none is the newest popup that Esc closes).
     /// </summary>
     public bool PopupWithoutWayOut(out string name)
     {
         name = "";
         var anyShown = false;
+        var anyLeavable = false;
         var list = Popups;
         for (var i = 0; i < list.Count; i++)
         {
@@ -168,21 +170,24 @@ public sealed class GameLook
             if (p.IsDestroyed || !p.IsShown) continue;
             name = p.GameObject.Name;
             anyShown = true;
-            if (ReferenceEquals(Stack?.Top, p) || AnyPressable(p)) return false;
+            var inStack = Stack is not null && Stack.IsOpen(p);
+            if (!inStack && !HasUsableButton(p)) return true;
+            if (ReferenceEquals(Stack?.Top, p) || AnyPressable(p)) anyLeavable = true;
         }
-        if (ChestShown)
-        {
-            if (!anyShown) name = Chest!.GameObject.Name;
-            anyShown = true;
-            if (AnyPressable(Chest!)) return false;
-        }
-        if (NoEnergyShown)
-        {
-            if (!anyShown) name = NoEnergy!.GameObject.Name;
-            anyShown = true;
-            if (AnyPressable(NoEnergy!)) return false;
-        }
-        return anyShown;
+        if (Check(ChestShown ? Chest : null, ref name, ref anyShown, ref anyLeavable)) return true;
+        if (Check(NoEnergyShown ? NoEnergy : null, ref name, ref anyShown, ref anyLeavable)) return true;
+        return anyShown && !anyLeavable;
+    }
+
+    // A popup outside the stack: it needs a button of its own.
+    private bool Check(Component? popup, ref string name, ref bool anyShown, ref bool anyLeavable)
+    {
+        if (popup is null) return false;
+        name = popup.GameObject.Name;
+        anyShown = true;
+        if (!HasUsableButton(popup)) return true;
+        if (AnyPressable(popup)) anyLeavable = true;
+        return false;
     }
 
     private bool AnyPressable(Component popup)
@@ -190,6 +195,15 @@ public sealed class GameLook
         popup.GameObject.GetComponentsInChildren(buttons);
         for (var i = 0; i < buttons.Count; i++)
             if (ScreenLook.TryPressPoint(buttons[i], out _)) return true;
+        return false;
+    }
+
+    // Shown and taking clicks, wherever it is and whatever covers it.
+    private bool HasUsableButton(Component popup)
+    {
+        popup.GameObject.GetComponentsInChildren(buttons);
+        for (var i = 0; i < buttons.Count; i++)
+            if (buttons[i] is { IsDestroyed: false } b && b.IsInteractable() && CanvasGroup.Evaluate(b.Transform).Alpha > 0.01f) return true;
         return false;
     }
 
