@@ -22,7 +22,7 @@ public sealed class SoakChecks
     private int storedLevel = 1;
     private int level;
     private GameState state = GameState.None;
-    private double noWayOutSince = double.NaN;
+    private double noWayOutFor;
     private long frames;
 
     /// <param name="saveDirectory">Where the game's prefs.json is written; null when the save is kept in memory.</param>
@@ -66,13 +66,14 @@ public sealed class SoakChecks
         if (frames % options.SaveCheckFrames == 0 && CheckSave() is { } save) return save;
 
         var time = host.Clock.UnscaledTime;
+        // Counted on the game clock: a popup's own animation (the chest opening) stands still under the pause.
         if (look.PopupWithoutWayOut(out var popup))
         {
-            if (double.IsNaN(noWayOutSince)) noWayOutSince = time;
-            else if (time - noWayOutSince > options.NoWayOutSeconds)
-                return Say($"{popup} has been open for {time - noWayOutSince:0.0} s with no way out (no button takes a press and Esc does not close it)");
+            noWayOutFor += host.Clock.DeltaTime;
+            if (noWayOutFor > options.NoWayOutSeconds)
+                return Say($"{popup} has been open for {noWayOutFor:0.0} s of game time with no way out (no button takes a press and Esc does not close it)");
         }
-        else noWayOutSince = double.NaN;
+        else noWayOutFor = 0;
 
         if (watch.Observe(look.Snapshot(), time))
         {
