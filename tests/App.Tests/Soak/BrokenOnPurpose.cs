@@ -33,7 +33,10 @@ static class BrokenOnPurpose
     {
         host.MakeCurrent();
         var root = FullScreenCanvas("DeadEnd", 5000);
-        root.AddComponent<DeadEndPopup>().Show();
+        var popup = root.AddComponent<DeadEndPopup>();
+        popup.Show();
+        // Out of Esc's reach too.
+        host.Scene.FindFirst<PopupStack>(includeInactive: true)?.Closed(popup);
         return root;
     }
 
