@@ -1,7 +1,9 @@
 using Quillmark.Engine.Prefs;
 using Microsoft.Extensions.Logging.Abstractions;
+using Quillmark.App.Commands;
 using Quillmark.Game;
 using Quillmark.Game.Bot;
+using Quillmark.Game.Platform;
 
 namespace Quillmark.App.Tests.Soak;
 
@@ -40,5 +42,22 @@ public class BotWatchdogTests : IDisposable
         Assert.InRange(s.GameSeconds, 30, 35);
         // It did try: the popup's close button, over and over.
         Assert.True(lines.Count(l => l.Contains("press dismiss StuckPopup/Close", StringComparison.Ordinal)) > 10, string.Join('\n', lines));
+    }
+
+    [SkippableFact]
+    public void In_the_window_a_stuck_bot_saves_a_picture_of_the_screen_it_is_stuck_on()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the tests under xvfb-run");
+        var output = new StringWriter();
+        var code = BotCommand.Run(dir, new BotOptions { Levels = 3, Seed = 2, StuckSeconds = 2 }, new GameServicesOptions(), render: true, output,
+            prepare: host => BrokenOnPurpose.StuckPopup(host));
+
+        Assert.Equal(BotCommand.ExitUnfinished, code);
+        var lines = output.ToString().Split('\n', StringSplitOptions.TrimEntries);
+        var shot = Assert.Single(lines, l => l.StartsWith("bot: stuck on StuckPopup, screenshot ", StringComparison.Ordinal));
+        var path = shot["bot: stuck on StuckPopup, screenshot ".Length..];
+        Assert.StartsWith(Path.Combine(dir, "stuck-frame-"), path);
+        Assert.True(new FileInfo(path).Length > 1000, $"no picture at {path}");
+        Assert.Contains(lines, l => l.Contains("stop=\"stuck on StuckPopup: nothing has progressed for 2 s of game time", StringComparison.Ordinal));
     }
 }

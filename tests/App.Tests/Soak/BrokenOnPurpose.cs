@@ -13,7 +13,7 @@ static class BrokenOnPurpose
     /// A popup over everything that never closes: its close button takes presses and does nothing, and Esc closes it
     /// only for it to open again at once.
     /// </summary>
-    public static GameObject StuckPopup(HeadlessHost host)
+    public static GameObject StuckPopup(GameHost host)
     {
         host.MakeCurrent();
         var root = FullScreenCanvas("StuckPopup", 5000);
