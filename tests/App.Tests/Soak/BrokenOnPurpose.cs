@@ -22,7 +22,7 @@ static class BrokenOnPurpose
         rt.SetParent(root.Transform, false);
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
         rt.SizeDelta = new Vector2(400, 160);
-        close.AddComponent<Image>();
+        close.AddComponent<Image>().Color = new Color(1f, 0.62f, 0.26f);
         close.AddComponent<Button>();
         root.AddComponent<NeverCloses>().Stack = host.Scene.FindFirst<PopupStack>(includeInactive: true);
         return root;
@@ -60,7 +60,8 @@ static class BrokenOnPurpose
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = Vector2.One;
         rt.SizeDelta = Vector2.Zero;
-        dim.AddComponent<Image>();
+        // See-through, so a picture of it shows the game it covers.
+        dim.AddComponent<Image>().Color = new Color(0.1f, 0.13f, 0.22f, 0.6f);
         return root;
     }
 
