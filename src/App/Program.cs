@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using Quillmark.App.Commands;
+using Quillmark.Engine.Diagnostics;
 
 namespace Quillmark.App;
 
@@ -10,6 +11,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Everything before this line is the runtime's own start.
+        var timeline = new StartupTimeline();
+        timeline.Mark("runtime");
         var root = new RootCommand("Quillmark — a casual puzzle game with a town to build. Without a command it starts the game.");
         var options = new GameOptions();
         options.AddTo(root);
@@ -17,7 +21,7 @@ public static class Program
         root.Subcommands.Add(DemoCommand.Create());
         root.Subcommands.Add(BotCommand.Create());
         root.Subcommands.Add(SoakCommand.Create());
-        root.SetAction(result => GameLauncher.Run(result, options));
+        root.SetAction(result => GameLauncher.Run(result, options, timeline));
 
         // No response files: the game has no use for them, and "@DIR" would abort inside the library reading one.
         var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -28,6 +32,7 @@ public static class Program
             Console.Error.WriteLine("Try 'quillmark --help'.");
             return ExitBadOptions;
         }
+        timeline.Mark("options");
         return parsed.Invoke();
     }
 

@@ -3,15 +3,18 @@ using Raylib_cs;
 
 namespace Quillmark.Desktop;
 
-/// <summary>The desktop window as the engine's platform: its size in pixels, the monitor's DPI, focus and frame rate.</summary>
+/// <summary>
+/// The desktop window as the engine's platform: the screen is the window's portrait column (<see cref="PortraitColumn"/>,
+/// all of a portrait window), plus the monitor's DPI, focus and frame rate.
+/// </summary>
 public sealed class DesktopPlatform : IPlatform
 {
     public const float UnknownDpi = 96f;
 
     private int targetFrameRate = 60;
 
-    public int ScreenWidth => Raylib.IsWindowReady() ? Math.Max(1, Raylib.GetRenderWidth()) : WindowState.DefaultWidth;
-    public int ScreenHeight => Raylib.IsWindowReady() ? Math.Max(1, Raylib.GetRenderHeight()) : WindowState.DefaultHeight;
+    public int ScreenWidth => (int)PortraitColumn.Current.Width;
+    public int ScreenHeight => (int)PortraitColumn.Current.Height;
 
     public float Dpi
     {

@@ -106,6 +106,20 @@ public sealed class DesktopWindow : IDisposable
         quality.AntiAliasing = 0;
     }
 
+    /// <summary>
+    /// Puts a window that was made smaller than the smallest size back to it. The size limit asked for when the window
+    /// opened is only a hint to the window manager, and a desktop without one (or one that ignores it) lets the window
+    /// be dragged smaller; the game is then made to follow the limit itself. True when the window was resized.
+    /// </summary>
+    public bool KeepMinimumSize()
+    {
+        if (fullscreen || Raylib.IsWindowMinimized()) return false;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w >= WindowState.MinWidth && h >= WindowState.MinHeight) return false;
+        Raylib.SetWindowSize(Math.Max(w, WindowState.MinWidth), Math.Max(h, WindowState.MinHeight));
+        return true;
+    }
+
     /// <summary>Between a borderless full-screen window and the remembered window.</summary>
     public void ToggleFullscreen()
     {

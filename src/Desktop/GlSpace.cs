@@ -7,7 +7,7 @@ namespace Quillmark.Desktop;
 /// The one place where the engine's conventions meet OpenGL's. The engine is left-handed with row vectors
 /// (p' = p × M), cameras look along +Z, clip depth runs 0..1 and front faces wind clockwise; screen and viewport
 /// pixels have their origin at the bottom-left. OpenGL wants column-major column-vector matrices, clip depth −1..1,
-/// and Raylib's 2D drawing and mouse put the origin at the top-left.
+/// and Raylib's 2D drawing and mouse put the origin at the top-left (the mouse is mapped by PortraitColumn).
 /// </summary>
 public static class GlSpace
 {
@@ -46,9 +46,6 @@ public static class GlSpace
         var ndc = new Vector3(clip.X / w, clip.Y / w, clip.Z / w);
         return new Vector3(viewport.X + (ndc.X * 0.5f + 0.5f) * viewport.Width, viewport.Y + (ndc.Y * 0.5f + 0.5f) * viewport.Height, ndc.Z * 0.5f + 0.5f);
     }
-
-    /// <summary>Raylib's mouse (origin top-left) → engine screen pixels (origin bottom-left).</summary>
-    public static Vector2 MouseToScreen(Vector2 mouse, int screenHeight) => new(mouse.X, screenHeight - mouse.Y);
 
     /// <summary>A rectangle in engine pixels (origin bottom-left) → Raylib's 2D coordinates (origin top-left).</summary>
     public static Rect ToTopLeft(Rect r, int screenHeight) => new(r.X, screenHeight - (r.Y + r.Height), r.Width, r.Height);

@@ -299,4 +299,76 @@ public class DataFolderTests : IDisposable
         Assert.StartsWith("Your progress could not be saved.", popup.error!.Value);
         Assert.Equal(5, prefs.GetInt("Gems"));
     }
+
+    /// <summary>
+    /// A data folder that turned read-only (tests run as root, which may write anywhere, so the refusal is made
+    /// here): EACCES when the temp file is made, or when the swap renames it in.
+    /// </summary>
+    private sealed class ReadOnlyFolder(bool atSwap) : PrefsDisk
+    {
+        public bool ReadOnly { get; set; } = true;
+
+        private static UnauthorizedAccessException Denied(string path) => new($"Access to the path '{path}' is denied.");
+
+        public override Stream CreateTemp(string path) => ReadOnly && !atSwap ? throw Denied(path) : base.CreateTemp(path);
+
+        public override void Replace(string temp, string main, string backup)
+        {
+            if (ReadOnly) throw Denied(main);
+            base.Replace(temp, main, backup);
+        }
+
+        public override void Move(string temp, string main)
+        {
+            if (ReadOnly) throw Denied(main);
+            base.Move(temp, main);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, "en", "Your progress could not be saved: the game may not write to its data folder.")]
+    [InlineData(true, "en", "Your progress could not be saved: the game may not write to its data folder.")]
+    [InlineData(false, "de", "Dein Fortschritt konnte nicht gespeichert werden: Das Spiel darf nicht")]
+    public void AReadOnlyDataFolderWhileSavingKeepsTheOldSaveAndTellsThePlayerOnce(bool atSwap, string language, string expected)
+    {
+        Directory.CreateDirectory(dir);
+        var first = new FilePreferences(dir, NullLogger.Instance);
+        first.SetInt("Gems", 70);
+        first.Save();
+        first.SetInt("Gems", 71);
+        first.Save();
+        var saved = File.ReadAllBytes(InDir("prefs.json"));
+        var backup = File.ReadAllBytes(InDir("prefs.json.bak"));
+        var disk = new ReadOnlyFolder(atSwap);
+        var prefs = new FilePreferences(dir, NullLogger.Instance, TimeProvider.System, disk);
+        using var host = new HeadlessHost(1080, 1920, TimeProvider.System, NullLoggerFactory.Instance) { Preferences = prefs };
+        using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir, SaveLoad = prefs.LoadResult, Language = language });
+        var popup = host.Scene.FindFirst<ErrorPopup>(includeInactive: true)!;
+        host.RunFrames(SaveRecoveryNotice.DelayFrames + 5);
+
+        prefs.SetInt("Gems", 90);
+        prefs.Save();
+        host.RunFrames(5);
+
+        Assert.True(prefs.LastSaveDenied);
+        Assert.True(popup.IsShown, "the refused save was not told");
+        Assert.StartsWith(expected, popup.error!.Value);
+        Assert.Equal(saved, File.ReadAllBytes(InDir("prefs.json")));
+        Assert.Equal(backup, File.ReadAllBytes(InDir("prefs.json.bak")));
+        Assert.False(File.Exists(InDir("prefs.json.tmp")), "a temp file was left behind");
+
+        popup.ClosePopup();
+        host.RunFrames(60);
+        prefs.SetInt("Gems", 95);
+        prefs.Save();
+        host.RunFrames(10);
+        Assert.False(popup.IsShown, "told a second time");
+        Assert.Equal(71, new FilePreferences(dir, NullLogger.Instance).GetInt("Gems"));
+
+        disk.ReadOnly = false;
+        prefs.Save();
+        Assert.Null(prefs.LastSaveError);
+        Assert.False(prefs.LastSaveDenied);
+        Assert.Equal(95, new FilePreferences(dir, NullLogger.Instance).GetInt("Gems"));
+    }
 }

@@ -82,12 +82,6 @@ public class GlSpaceTests : IDisposable
         Assert.Equal((0f, 0f, 0f), (m.M41, m.M42, m.M43));
     }
 
-    [Theory]
-    [InlineData(10f, 0f, 960, 10f, 960f)]
-    [InlineData(100f, 900f, 960, 100f, 60f)]
-    public void Mouse_rows_count_from_the_bottom(float mx, float my, int height, float sx, float sy) =>
-        Assert.Equal(new Vector2(sx, sy), GlSpace.MouseToScreen(new Vector2(mx, my), height));
-
     [Fact]
     public void Bottom_left_rectangles_turn_into_top_left_ones()
     {

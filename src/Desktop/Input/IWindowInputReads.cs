@@ -9,6 +9,8 @@ public interface IWindowInputReads
     /// <summary>Mouse position in window pixels, origin top-left (Raylib's).</summary>
     Vector2 MousePosition { get; }
 
+    int ScreenWidth { get; }
+
     int ScreenHeight { get; }
 
     float WheelMove { get; }
@@ -34,6 +36,8 @@ public sealed class RaylibInputReads : IWindowInputReads
     }
 
     public Vector2 MousePosition => Raylib.GetMousePosition();
+
+    public int ScreenWidth => Raylib.GetScreenWidth();
 
     public int ScreenHeight => Raylib.GetScreenHeight();
 

@@ -27,7 +27,7 @@ public sealed class RaylibInput(IWindowInputReads reads) : IInputSource
 
     public void Poll(RawInput raw, long frame)
     {
-        raw.MousePosition = GlSpace.MouseToScreen(reads.MousePosition, reads.ScreenHeight);
+        raw.MousePosition = PortraitColumn.WindowToScreen(reads.MousePosition, PortraitColumn.Of(reads.ScreenWidth, reads.ScreenHeight), reads.ScreenHeight);
         for (var b = 0; b < buttons.Length; b++)
         {
             mouse.Feed(b, reads.TakeMousePresses(buttons[b]), reads.IsMouseButtonDown(buttons[b]));

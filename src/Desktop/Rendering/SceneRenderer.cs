@@ -45,24 +45,38 @@ public sealed unsafe partial class SceneRenderer : IFrameSystem, IDisposable
         whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    public void Run(GameHost host) => Render(host.Scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-
-    /// <summary>Draws one frame of <paramref name="scene"/> into the current window, between BeginDrawing and EndDrawing.</summary>
-    public void Render(Scene scene, int width, int height)
+    public void Run(GameHost host)
     {
-        if (disposed || width <= 0 || height <= 0) return;
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        Render(host.Scene, PortraitColumn.Of(w, h), w, h);
+    }
+
+    /// <summary>Draws one frame of <paramref name="scene"/> over the whole window, between BeginDrawing and EndDrawing.</summary>
+    public void Render(Scene scene, int width, int height) => Render(scene, new Rect(0, 0, width, height), width, height);
+
+    /// <summary>
+    /// Draws one frame of <paramref name="scene"/> into <paramref name="column"/> of a window of
+    /// <paramref name="windowWidth"/> × <paramref name="windowHeight"/> pixels: cameras and overlays see the column
+    /// as the whole screen, and the deepest camera's background fills the window beside it.
+    /// </summary>
+    public void Render(Scene scene, Rect column, int windowWidth, int windowHeight)
+    {
+        var width = (int)column.Width;
+        var height = (int)column.Height;
+        if (disposed || width <= 0 || height <= 0 || windowWidth <= 0 || windowHeight <= 0) return;
         Stats = default;
         meshes.BeginFrame();
         var env = scene.Environment;
-        Raylib.ClearBackground(ToRl(env.skyBottomColor));
 
         var cameraCount = SortedCameras(scene);
+        ClearWindow(env, cameraCount, windowWidth, windowHeight);
         BuildDrawList(scene);
         var sun = Light.FindSun(scene);
         var mainCamera = cameraCount > 0 ? MainOf(cameraCount) : null;
         var shadows = scene.Quality.Shadows && sun is { shadows: not LightShadows.None } && mainCamera is not null;
         if (shadows) RenderShadowMap(scene, sun!, mainCamera!);
         SetFrameUniforms(scene, sun, shadows);
+        EnterColumn(column);
 
         var scale = scene.Quality.RenderScale;
         var targetW = width;
@@ -73,6 +87,7 @@ public sealed unsafe partial class SceneRenderer : IFrameSystem, IDisposable
             targetW = Math.Max(1, (int)(width * scale));
             targetH = Math.Max(1, (int)(height * scale));
             EnsureScaledTarget(targetW, targetH);
+            viewportOrigin = default;
             Raylib.BeginTextureMode(scaledTarget);
             Raylib.ClearBackground(ToRl(env.skyBottomColor));
         }
@@ -83,6 +98,7 @@ public sealed unsafe partial class SceneRenderer : IFrameSystem, IDisposable
         if (scaled)
         {
             Raylib.EndTextureMode();
+            EnterColumn(column);
             // Render textures come out upside down in Raylib's 2D space: a negative source height turns them back.
             var src = new Rectangle(0, 0, targetW, -targetH);
             Raylib.DrawTexturePro(scaledTarget.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
@@ -94,6 +110,7 @@ public sealed unsafe partial class SceneRenderer : IFrameSystem, IDisposable
             try { Overlays[i].Draw(scene, width, height); }
             catch (Exception e) { scene.Host.ReportUnhandled(e, Overlays[i].GetType().Name); }
         }
+        LeaveColumn(windowWidth, windowHeight);
         Stats.MeshesCached = meshes.Count;
         Stats.MeshUploads = meshes.UploadsThisFrame;
     }
@@ -155,7 +172,7 @@ public sealed unsafe partial class SceneRenderer : IFrameSystem, IDisposable
         CullAndSort(camera, eye);
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport((int)px.X, (int)px.Y, (int)px.Width, (int)px.Height);
+        Rlgl.Viewport(viewportOrigin.X + (int)px.X, viewportOrigin.Y + (int)px.Y, (int)px.Width, (int)px.Height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projection));
@@ -182,7 +199,7 @@ public sealed unsafe partial class SceneRenderer : IFrameSystem, IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, targetW, targetH);
+        Rlgl.Viewport(viewportOrigin.X, viewportOrigin.Y, targetW, targetH);
         Stats.Cameras++;
     }
 

@@ -23,11 +23,12 @@ public sealed partial class FilePreferences
             WriteTempToDisk(_buffer.WrittenSpan);
             SwapTempIn();
             // The renames live in the folder's own entries: flushed too, a power cut cannot roll them back.
-            DirectorySync.Flush(DataDirectoryPath);
+            _disk.FlushDirectory(DataDirectoryPath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             LastSaveError = ex.Message;
+            LastSaveDenied = ex is UnauthorizedAccessException;
             _logger.LogError("Could not save preferences to {Path}: {Reason}. The changes stay in memory and the last save on disk is untouched.", FilePath, ex.Message);
             TryDelete(TempPath);
             OnSaveFailed(ex.Message);
@@ -37,6 +38,7 @@ public sealed partial class FilePreferences
         Values.Dirty = false;
         _mainIsOurs = true;
         LastSaveError = null;
+        LastSaveDenied = false;
     }
 
     private void WriteTempToDisk(ReadOnlySpan<byte> bytes)
@@ -45,10 +47,7 @@ public sealed partial class FilePreferences
         // publish a complete file.
         using var stream = _disk.CreateTemp(TempPath);
         stream.Write(bytes);
-        if (stream is FileStream file)
-            file.Flush(flushToDisk: true);
-        else
-            stream.Flush();
+        _disk.FlushToDisk(stream);
     }
 
     // Kill points, with T = temp, P = prefs.json, B = prefs.json.bak:
@@ -71,9 +70,9 @@ public sealed partial class FilePreferences
             TryMoveAside(BackupPath, "it is a folder where the backup goes");
 
         if (_mainIsOurs && File.Exists(FilePath))
-            File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+            _disk.Replace(TempPath, FilePath, BackupPath);
         else
-            File.Move(TempPath, FilePath, overwrite: true);
+            _disk.Move(TempPath, FilePath);
     }
 
     private void TryDelete(string path)

@@ -75,4 +75,7 @@ public sealed partial class FilePreferences : PreferencesBase
 
     /// <summary>Why the last <see cref="Save"/> failed, or null when it succeeded (or none was needed yet).</summary>
     public string? LastSaveError { get; private set; }
+
+    /// <summary>The last save failed because the system refused the write (a read-only folder), not for lack of space.</summary>
+    public bool LastSaveDenied { get; private set; }
 }

@@ -73,13 +73,16 @@ public sealed class Canvas : Behaviour
     internal bool IsSortingRoot => overrideSorting || IsRootCanvas;
 
     /// <summary>The order this canvas draws in: its own for a sorting root, else the order of the canvas it draws inside.</summary>
-    public int RenderOrder
+    public int RenderOrder => SortingCanvas.sortingOrder;
+
+    /// <summary>The canvas this one draws as part of: itself when it sorts on its own, else the nearest one above that does.</summary>
+    public Canvas SortingCanvas
     {
         get
         {
             var c = this;
             while (!c.IsSortingRoot) c = c.FindParentCanvas()!;
-            return c.sortingOrder;
+            return c;
         }
     }
 

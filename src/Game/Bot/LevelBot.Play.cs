@@ -28,8 +28,8 @@ public sealed partial class LevelBot
     private Level? reportedKind;
 
     /// <summary>
-    /// Tap levels: with chance P a deliberate tap on an empty spot, otherwise a tap on one of the objects that would
-    /// take a tap now (not fixed, not animating, constraints and earlier sequence groups fixed) where it can be seen.
+    /// Tap levels: when some object would take a tap now (not fixed, not animating, constraints and earlier sequence
+    /// groups fixed), with chance P a deliberate tap on an empty spot, otherwise a tap on one of them where it can be seen.
     /// </summary>
     private bool PlayLevel()
     {
@@ -45,13 +45,6 @@ public sealed partial class LevelBot
             return false;
         }
 
-        if (options.Mistakes > 0 && random.NextDouble() < options.Mistakes && TryEmptySpot(level, cam, out var spot))
-        {
-            Press(spot, "mistake");
-            if (current is { } r) r.IntendedMistakes++;
-            return true;
-        }
-
         candidatePoints.Clear();
         candidateObjects.Clear();
         var objects = level.interactableObjects;
@@ -63,7 +56,16 @@ public sealed partial class LevelBot
             candidatePoints.Add(p);
             candidateObjects.Add(obj);
         }
+        // Nothing to tap while the pieces animate or wait: a player watches then, so no roll for a mistake either,
+        // and the chance stays one per tap however long the waits are.
         if (candidatePoints.Count == 0) return false;
+        if (options.Mistakes > 0 && random.NextDouble() < options.Mistakes && TryEmptySpot(level, cam, out var spot))
+        {
+            Press(spot, "mistake");
+            if (current is { } r) r.IntendedMistakes++;
+            return true;
+        }
+
         var pick = random.Next(candidatePoints.Count);
         Press(candidatePoints[pick], "object", candidateObjects[pick]);
         if (current is { } rec) rec.Taps++;

@@ -169,16 +169,17 @@ public sealed partial class LevelBot
         return false;
     }
 
-    // An advert card has its own play button; the card's close button is the one to press.
+    // An advert card has its own play button; the card's close button is the one to press. Screens share one root
+    // canvas (the safe area), so a card is told by the canvas it sorts in.
     private bool OnDismissableCard(Button b)
     {
-        var canvas = Canvas.FindFor(b.Transform)?.RootCanvas;
+        var canvas = Canvas.FindFor(b.Transform)?.SortingCanvas;
         if (canvas is null) return false;
         for (var i = 0; i < buttons.Count; i++)
         {
             var other = buttons[i];
             if (ReferenceEquals(other, b) || !IsDismissName(other.GameObject.Name)) continue;
-            if (ReferenceEquals(Canvas.FindFor(other.Transform)?.RootCanvas, canvas)) return true;
+            if (ReferenceEquals(Canvas.FindFor(other.Transform)?.SortingCanvas, canvas)) return true;
         }
         return false;
     }

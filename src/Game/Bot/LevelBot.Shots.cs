@@ -21,7 +21,8 @@ public sealed partial class LevelBot
 
     /// <summary>
     /// When set, the bot tours the game's moments (a level with a broken heart, a mistake's cue, a hint, the win banner, a multiplier
-    /// offer, the chest popup, the map, the settings popup, the no-energy popup) and hands each one's name to this
+    /// offer, the chest popup, the map, the settings popup, the no-energy popup, and every stage as it opens and as it
+    /// is won) and hands each one's name to this
     /// once it has settled on screen; the caller saves the frame. The bot waits while a moment settles.
     /// </summary>
     public Action<string>? ShotTaker { get; set; }
@@ -35,6 +36,7 @@ public sealed partial class LevelBot
         if (ShotTaker is null) return;
         var state = gameManager!.CurrentState.CurrentValue;
         var level = gameManager.CurrentLevel;
+        WatchStageShots(state, level);
         if (state == GameState.GamePlay && level is { allCleared: false })
         {
             Shoot("01-level-hud", sessionStats!.failedTouches.CurrentValue >= 1 && !AnyPopupUp());
@@ -42,6 +44,8 @@ public sealed partial class LevelBot
             Shoot("01-mistake-cue", MistakeCueStanding(), 1);
             Shoot("02-hint", AnyHintShown());
         }
+        // A press already under way may clear the stage while one of these settles; they are not asked again then.
+        else if (holdingShot is "01-level-hud" or "01-mistake-cue" or "02-hint") holdingShot = null;
         // Early in the flight, while the first hearts are still on their way over the result screen.
         Shoot("03-win-banner", HeartsFlying(state, level), 6);
         if (state == GameState.ResultScreen && resultScreen is not null)

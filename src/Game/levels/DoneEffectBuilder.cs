@@ -24,7 +24,7 @@ public sealed class DoneEffectBuilder : Behaviour
     /// <summary>Set once the effect has been built.</summary>
     [NonSerializedField] public bool enableReplace;
 
-    /// <summary>Authoring label.</summary>
+    /// <summary>A label for whoever reads the level file (the piece it belongs to); the game does not read it.</summary>
     public string customName = "";
 
     private Mesh? builtMesh;

@@ -21,13 +21,18 @@ public static class MetaDates
         value = default;
         if (string.IsNullOrWhiteSpace(text)) return false;
         if (!DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var plain)) return false;
+        DateTimeOffset withOffset;
         if (plain.Kind == DateTimeKind.Unspecified)
         {
             if (zone.IsInvalidTime(plain)) return false;
-            value = new DateTimeOffset(plain, zone.GetUtcOffset(plain));
-            return true;
+            var offset = zone.GetUtcOffset(plain);
+            // At the ends of the calendar the local time may have no instant (year 1 east of Greenwich).
+            var utcTicks = plain.Ticks - offset.Ticks;
+            if (utcTicks < DateTime.MinValue.Ticks || utcTicks > DateTime.MaxValue.Ticks) return false;
+            withOffset = new DateTimeOffset(plain, offset);
         }
-        if (!DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var withOffset)) return false;
+        else if (!DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out withOffset)) return false;
+        if (!StoredDate.IsPlausible(withOffset)) return false;
         value = TimeZoneInfo.ConvertTime(withOffset, zone);
         return true;
     }

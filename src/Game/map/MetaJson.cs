@@ -74,8 +74,7 @@ internal sealed class MetaJson
         try
         {
             using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.String) return false;
-            inner = doc.RootElement.GetString();
+            if (!TryGetText(doc.RootElement, out inner)) return false;
         }
         catch (JsonException)
         {
@@ -101,8 +100,8 @@ internal sealed class MetaJson
             if (!element.TryGetProperty("id", out var idElement) || !TryInt(idElement, out var id)) return (null, "no integer \"id\"");
             string? problem = null;
             var house = new HouseState { id = id };
-            if (element.TryGetProperty("claimDate", out var date) && date.ValueKind == JsonValueKind.String &&
-                MetaDates.TryParse(date.GetString(), zone, out var claim))
+            if (element.TryGetProperty("claimDate", out var date) && TryGetText(date, out var claimText) &&
+                MetaDates.TryParse(claimText, zone, out var claim))
                 house.claimDate = claim;
             else
             {
@@ -132,11 +131,11 @@ internal sealed class MetaJson
         return ReadArray(text, "map scene", element =>
         {
             if (element.ValueKind != JsonValueKind.Object) return (null, "not an object");
-            if (!element.TryGetProperty("sceneName", out var name) || name.ValueKind != JsonValueKind.String) return (null, "no \"sceneName\"");
-            if (!element.TryGetProperty("createDate", out var date) || date.ValueKind != JsonValueKind.String ||
-                !MetaDates.TryParse(date.GetString(), zone, out var created))
+            if (!element.TryGetProperty("sceneName", out var name) || !TryGetText(name, out var sceneName)) return (null, "no \"sceneName\"");
+            if (!element.TryGetProperty("createDate", out var date) || !TryGetText(date, out var createText) ||
+                !MetaDates.TryParse(createText, zone, out var created))
                 return (null, "unreadable \"createDate\"");
-            return (new MapSceneInfo { sceneName = name.GetString() ?? "", createDate = created }, null);
+            return (new MapSceneInfo { sceneName = sceneName, createDate = created }, null);
         }, into, static (list, s) =>
         {
             for (var i = 0; i < list.Count; i++)
@@ -159,7 +158,7 @@ internal sealed class MetaJson
             var index = 0;
             foreach (var element in doc.RootElement.EnumerateArray())
             {
-                var (item, problem) = read(element);
+                var (item, problem) = ReadOne(read, element);
                 if (item is not null)
                 {
                     var dup = duplicate(into, item);
@@ -174,6 +173,35 @@ internal sealed class MetaJson
                 index++;
             }
             return problems.Length == 0 ? null : problems.ToString();
+        }
+    }
+
+    // A member name with such an escape throws as soon as the record's members are searched.
+    private static (T? item, string? problem) ReadOne<T>(Func<JsonElement, (T? item, string? problem)> read, JsonElement element) where T : class
+    {
+        try
+        {
+            return read(element);
+        }
+        catch (InvalidOperationException)
+        {
+            return (null, "a name or text with an escape that is no character (such as \\ud800)");
+        }
+    }
+
+    // An escape such as \ud800 parses as JSON yet is no text; GetString would throw on it.
+    private static bool TryGetText(JsonElement e, out string text)
+    {
+        text = "";
+        if (e.ValueKind != JsonValueKind.String) return false;
+        try
+        {
+            text = e.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 

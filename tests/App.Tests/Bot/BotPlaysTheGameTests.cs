@@ -11,11 +11,12 @@ namespace Quillmark.App.Tests.Bot;
 public class BotPlaysTheGameTests
 {
     // Shipped settings ("GameSettings_harder"): 20 gems base, factors 1, 1.5, 2 by mistakes 2, 1, 0, one more per
-    // level number; chests at 6, 9, 12, 15 points; allowance 3; energy 5, one a level.
+    // level number; chests at 6, 9, 12, 15 points; allowance 3 in the tutorial levels 1 to 3, 4 in levels 4 to 11;
+    // energy 5, one a level.
     private const int GemsBase = 20;
     private static readonly float[] Factors = [1f, 1.5f, 2f];
     private static readonly int[] ChestThresholds = [6, 9, 12, 15];
-    private const int Allowance = 3;
+    private static int Allowance(int level) => level <= 3 ? 3 : 4;
 
     [Fact]
     public void Levels_played_with_mistakes_report_and_pay_by_the_rules()
@@ -65,7 +66,7 @@ public class BotPlaysTheGameTests
             var pay = won && m <= 2 ? (int)MathF.Floor(Factors[2 - m] * GemsBase + 1f * (level + 1)) : 0;
             Assert.Equal(pay + chestGems, int.Parse(l["gems"]));
 
-            if (won) points += Allowance - m;
+            if (won) points += Allowance(level) - m;
             var threshold = ChestThresholds[Math.Min(chestIndex, ChestThresholds.Length - 1)];
             var earned = points >= threshold;
             if (earned)

@@ -126,8 +126,9 @@ public class ContentFaultTests : IDisposable
             case var _ when change.StartsWith("header only", StringComparison.Ordinal):
                 content.Write(change["header only ".Length..], File.ReadAllLines(content.PathOf(change["header only ".Length..]))[0] + "\n");
                 break;
-            // A quote opened on the last line and never closed (doubling a quote inside the table depends on which one it hits).
-            case var _ when verb == "unbalance": content.Write(target, File.ReadAllText(content.PathOf(target)) + "UNBALANCED,Text,,,,,\"never closed\n"); break;
+            case var _ when verb == "unbalance":
+                content.Write(target, File.ReadAllText(content.PathOf(target)) + "Broken term,Text,,,,,\"never closed,\n");
+                break;
             case var _ when change.StartsWith("drop a term of ", StringComparison.Ordinal):
                 var table = change["drop a term of ".Length..];
                 content.Write(table, string.Join("\n", File.ReadAllLines(content.PathOf(table)).Where(l => !l.StartsWith("LEVEL,", StringComparison.Ordinal))) + "\n");

@@ -91,7 +91,7 @@ public class SoakRunTests : IDisposable
     {
         { "throws", "broken on purpose" },
         { "gems", "gems -1 below 0" },
-        { "stored level", "the stored level went down from 5 to 2" },
+        { "stored level", "the stored level went down from " },
         { "save", "the save did not load cleanly" },
     };
 
@@ -119,6 +119,7 @@ public class SoakRunTests : IDisposable
 
         Assert.False(result.Passed);
         Assert.Contains(expected, result.Failure);
+        if (fault == "stored level") Assert.Matches(@"went down from \d+ to 2 ", result.Failure);
         // Found in the frame it happened; the save is re-read every 300 frames.
         Assert.InRange(result.Frames, at, fault == "save" ? 300 : at);
     }

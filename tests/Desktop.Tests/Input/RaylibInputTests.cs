@@ -11,6 +11,9 @@ using Raylib_cs;
 
 namespace Quillmark.Desktop.Tests.Input;
 
+// The main-scene case shares process-wide game state (touch events, the GUID map) with the window tests' scenes,
+// so it runs in their collection, one at a time.
+[Collection(RaylibCollection.Name)]
 public class RaylibInputTests
 {
     // Each poll is what arrived since the last one: "c" a click pressed and released before the poll, "cc" two such,

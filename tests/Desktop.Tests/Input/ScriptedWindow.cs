@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Quillmark.Desktop.Tests.Input;
 
 /// <summary>The window's reads as a script: what the window system delivered between two polls.</summary>
-internal sealed class ScriptedWindow(int height) : IWindowInputReads
+internal sealed class ScriptedWindow(int height, int width = 1080) : IWindowInputReads
 {
     private readonly int[] presses = new int[3];
     private readonly bool[] down = new bool[3];
@@ -15,6 +15,7 @@ internal sealed class ScriptedWindow(int height) : IWindowInputReads
     public Vector2 Mouse;
 
     public Vector2 MousePosition => Mouse;
+    public int ScreenWidth => width;
     public int ScreenHeight => height;
     public float WheelMove => 0;
 

@@ -1,14 +1,12 @@
-using System.Diagnostics;
-using Microsoft.Extensions.Logging;
-using Quillmark.Engine.Prefs;
+using Quillmark.PrefsCrashChild;
 using Xunit.Abstractions;
-using Child = Quillmark.PrefsCrashChild.Program;
 
 namespace Quillmark.Engine.Tests.Prefs;
 
 /// <summary>
 /// Kills a process that saves in a tight loop at random moments and checks, after every kill, that the store
-/// loads a whole save that is no older than the last one the process saw complete.
+/// loads a whole save that is no older than the last one the process saw complete. A thousand kills run in the
+/// bench (<c>save-kills</c>); the suite keeps a few dozen.
 /// </summary>
 public sealed class PrefsCrashTests(ITestOutputHelper output)
 {
@@ -23,129 +21,13 @@ public sealed class PrefsCrashTests(ITestOutputHelper output)
 
         using var dir = new TempDir();
         int seed = Environment.TickCount;
-        var random = new Random(seed);
-        var clock = Stopwatch.StartNew();
-        int loaded = 0, killsMidWrite = 0, killsBeforeLoop = 0, rounds = 0;
-        bool everSaved = false;
+        var result = new SaveKillRun(childDll, dir.Path, seed).Run(Kills, Budget);
 
-        while (rounds < Kills && clock.Elapsed < Budget)
-        {
-            rounds++;
-            string context = $"seed {seed}, round {rounds}";
-            using var child = ChildProcess.Start(childDll, dir.Path);
-
-            // Mostly kill inside the save loop; now and then during start-up, before or while the child loads.
-            if (random.Next(8) == 0)
-                Thread.Sleep(random.Next(60));
-            else if (child.WaitForStart(TimeSpan.FromSeconds(10)))
-                Thread.Sleep(random.Next(25));
-            child.Kill();
-
-            if (child.StartCounter is null)
-                killsBeforeLoop++;
-            else
-                Assert.True(child.StartCounter == loaded, $"{context}: the child started from {child.StartCounter}, the test loaded {loaded}");
-            if (File.Exists(dir.File("prefs.json.tmp")))
-                killsMidWrite++;
-
-            int lastDone = child.Saved.Count > 0 ? child.Saved[^1] : loaded;
-            everSaved |= child.Saved.Count > 0;
-
-            var log = new ListLogger();
-            var prefs = new FilePreferences(dir.Path, log);
-            Assert.True(prefs.LoadResult.Status is PrefsLoadStatus.Loaded or PrefsLoadStatus.RecoveredFromBackup or PrefsLoadStatus.Fresh,
-                $"{context}: {prefs.LoadResult.Status}: {prefs.LoadResult.Message}");
-            Assert.Empty(prefs.LoadResult.MovedAside);
-            Assert.Equal(0, log.Count(LogLevel.Error));
-
-            if (everSaved)
-                Assert.True(prefs.HasKey(Child.CounterKey), $"{context}: the store is empty after a completed save");
-            int counter = prefs.GetInt(Child.CounterKey);
-            Assert.True(counter == lastDone || counter == lastDone + 1,
-                $"{context}: loaded {counter}, the last completed save was {lastDone}");
-            if (counter > 0)
-                Assert.True(Child.Payload(counter) == prefs.GetString(Child.PayloadKey), $"{context}: the payload does not match counter {counter}");
-            loaded = counter;
-        }
-
-        output.WriteLine($"{rounds} kills in {clock.Elapsed.TotalSeconds:F1} s, {killsMidWrite} with a temp file left, "
-            + $"{killsBeforeLoop} before the save loop; final counter {loaded}; seed {seed}");
-        Assert.True(rounds >= 20, $"only {rounds} kills fitted in the time budget");
-        Assert.True(loaded > 0, "the child never completed a save");
+        output.WriteLine($"{result}; seed {seed}");
+        Assert.Empty(result.Failures);
+        Assert.True(result.Kills >= 20, $"only {result.Kills} kills fitted in the time budget");
+        Assert.True(result.FinalCounter > 0, "the child never completed a save");
         // Proof the kills do land inside Save, which is what this test is about.
-        Assert.True(killsMidWrite > 0, "no kill landed while a save was being written");
-    }
-
-    /// <summary>The child, with its reported counters read from stdout.</summary>
-    private sealed class ChildProcess : IDisposable
-    {
-        private readonly Process _process;
-        private readonly ManualResetEventSlim _started = new();
-        private readonly List<int> _saved = new();
-
-        private ChildProcess(Process process) => _process = process;
-
-        public int? StartCounter { get; private set; }
-
-        /// <summary>Counters whose Save returned; complete only after <see cref="Kill"/>.</summary>
-        public IReadOnlyList<int> Saved => _saved;
-
-        public static ChildProcess Start(string dll, string dataDir)
-        {
-            var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            info.ArgumentList.Add(dll);
-            info.ArgumentList.Add(dataDir);
-            var child = new ChildProcess(new Process { StartInfo = info });
-            child._process.OutputDataReceived += (_, e) => child.OnLine(e.Data);
-            child._process.ErrorDataReceived += (_, _) => { };
-            child._process.Start();
-            child._process.BeginOutputReadLine();
-            child._process.BeginErrorReadLine();
-            return child;
-        }
-
-        public bool WaitForStart(TimeSpan timeout) => _started.Wait(timeout);
-
-        public void Kill()
-        {
-            try
-            {
-                _process.Kill();
-            }
-            catch (InvalidOperationException)
-            {
-                // Already exited.
-            }
-            // Without a timeout this also waits for the redirected output to be read to its end.
-            _process.WaitForExit();
-        }
-
-        private void OnLine(string? line)
-        {
-            if (line is null)
-                return;
-            if (line.StartsWith("start ", StringComparison.Ordinal))
-            {
-                StartCounter = int.Parse(line.AsSpan(6));
-                _started.Set();
-            }
-            else
-            {
-                int counter = int.Parse(line);
-                lock (_saved)
-                    _saved.Add(counter);
-            }
-        }
-
-        public void Dispose()
-        {
-            _process.Dispose();
-            _started.Dispose();
-        }
+        Assert.True(result.KillsMidWrite > 0, "no kill landed while a save was being written");
     }
 }

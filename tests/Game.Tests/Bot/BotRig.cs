@@ -32,7 +32,8 @@ sealed class BotRig : IDisposable
     public readonly List<string> Lines = new();
     public LevelBot? Bot;
 
-    public BotRig(Action<GameSettings>? configure = null)
+    /// <param name="fixSeconds">How long each box's fix animation plays (none when 0): the bot waits for it.</param>
+    public BotRig(Action<GameSettings>? configure = null, float fixSeconds = 0f)
     {
         Analytics = new FakeAnalytics(Clock);
         Host = new HeadlessHost(1080, 1920, Clock);
@@ -40,7 +41,7 @@ sealed class BotRig : IDisposable
         configure?.Invoke(Settings);
         Resources.Assets[GameSettingsAssets.HARDER] = Settings;
         Resources.Assets[GameSettingsAssets.EXPENSIVE] = Settings;
-        for (var i = 0; i < 2; i++) Resources.Assets[$"Levels/T{i}"] = TapLevel($"T{i}");
+        for (var i = 0; i < 2; i++) Resources.Assets[$"Levels/T{i}"] = TapLevel($"T{i}", fixSeconds);
 
         var installer = new GameInstaller(Host, new GamePlatform(new FakeGameServices(), Analytics, new FakeHaptics(), new FakeLocalization()), Resources);
         var ctx = new SceneContext(Host);
@@ -61,7 +62,7 @@ sealed class BotRig : IDisposable
     public bool RunBot(int maxFrames = 60 * 600) => Host.RunUntil(() => Bot!.Finished, maxFrames);
 
     /// <summary>A tap level: a camera ten units back and three boxes in a row; the right box waits for the others (group 1).</summary>
-    public static GameObject TapLevel(string name)
+    public static GameObject TapLevel(string name, float fixSeconds = 0f)
     {
         var root = GameObject.CreateDetached(name);
         root.AddComponent<Level>();
@@ -77,6 +78,16 @@ sealed class BotRig : IDisposable
             box.AddComponent<BoxCollider>();
             var obj = box.AddComponent<InteractableObject>();
             if (i == 2) obj.SetSequenceIndex(1);
+            if (fixSeconds > 0f)
+            {
+                var animation = box.AddComponent<Quillmark.Game.Tweens.MBTweenAnimation>();
+                var hold = box.AddComponent<Quillmark.Game.Tweens.MBTweenScale>();
+                hold.target = box.Transform;
+                hold.startScale = hold.endScale = Vector3.One;
+                hold.duration = fixSeconds;
+                animation.tweens.Add(new Quillmark.Game.Tweens.TweenEntry { tween = hold });
+                obj.SetAnimation(animation);
+            }
         }
         return root;
     }

@@ -47,6 +47,20 @@ public class LevelBotLoopTests
     }
 
     [Fact]
+    public void Waiting_for_a_fix_to_play_out_is_no_chance_for_a_mistake()
+    {
+        // Each fix plays a second and the last box waits for the others: most of the run is waiting. One miss in ten
+        // taps loses a level of three taps less than once in a hundred; a roll every waiting frame lost them all.
+        using var rig = new BotRig(fixSeconds: 1f);
+        var bot = rig.Attach(new BotOptions { Levels = 4, Mistakes = 0.1, Seed = 9 });
+
+        Assert.True(rig.RunBot());
+
+        Assert.All(bot.Records, r => Assert.True(r.Won, $"level {r.Level} lost with {r.Mistakes} mistakes"));
+        Assert.InRange(bot.Summary!.IntendedMistakes, 0, 3);
+    }
+
+    [Fact]
     public void Only_mistakes_lose_every_level_and_the_number_stays()
     {
         using var rig = new BotRig();

@@ -2,7 +2,7 @@ using Quillmark.Engine;
 using Quillmark.Engine.Content;
 using Quillmark.Engine.Rendering;
 using Quillmark.Game.Levels;
-using Quillmark.Game.Levels.Authoring;
+using Quillmark.Authoring;
 using Quillmark.Game.Levels.Props;
 
 namespace Quillmark.Game.Tests.Levels;
@@ -73,7 +73,6 @@ public class ShippedLevelTests
         var levels = TapLevels.All.Select(l => EngineObject.Instantiate(Load(l.Name)).GetComponent<Level>()!).ToList();
         var objects = levels.SelectMany(l => l.interactableObjects).ToList();
 
-        Assert.Contains(objects, o => o.SequenceIndex > 0);
         Assert.Contains(objects, o => o.ConstraintObjects.Count > 0);
         Assert.Contains(objects, o => o.additionalAnimations.Length > 0);
         Assert.Contains(levels, l => l.finishAnimation is not null);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmark.Engine;
-using Quillmark.Game.Levels.Authoring;
-using static Quillmark.Game.Levels.Authoring.LevelBuilder;
+using Quillmark.Authoring;
+using static Quillmark.Authoring.LevelBuilder;
 
 namespace Quillmark.Game.Tests.Levels;
 
@@ -12,7 +12,7 @@ static class TestTemplates
     public sealed record Cube(string Name, int Group = -1, int Taps = 1, params string[] Needs);
 
     /// <summary>Seconds one tap step of a test cube animates.</summary>
-    public const float STEP_SECONDS = 0.3f;
+    public const float STEP_SECONDS = PieceBuilder.STEP_SECONDS;
 
     /// <summary>The cubes in a row on a floor, in the order given (hint order); the floor has no collider.</summary>
     public static GameObject Row(params Cube[] cubes) => Row(b => { }, cubes);

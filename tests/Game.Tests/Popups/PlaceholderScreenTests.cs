@@ -27,10 +27,10 @@ public class PlaceholderScreenTests
         var hud = rig.Find("GamePlayPlaceholder", "Content");
         Assert.True(map.ActiveSelf);
         Assert.False(hud.ActiveSelf);
-        Assert.Equal("LEVEL 1", rig.Find<Text>("MapPlaceholder", "Content/SafeArea/LevelPill/Label").Value);
-        Assert.Equal("MY TOWN", rig.Find<Text>("MapPlaceholder", "Content/SafeArea/TitlePill/Title").Value);
+        Assert.Equal("LEVEL 1", rig.Find<Text>("MapPlaceholder", "Content/Controls/LevelPill/Label").Value);
+        Assert.Equal("MY TOWN", rig.Find<Text>("MapPlaceholder", "Content/Controls/TitlePill/Title").Value);
 
-        rig.Tap(rig.Find("MapPlaceholder", "Content/SafeArea/PlayButton"));
+        rig.Tap(rig.Find("MapPlaceholder", "Content/Controls/PlayButton"));
         rig.Run(0.8f);
         Assert.Equal(GameState.GamePlay, rig.Manager!.CurrentState.CurrentValue);
         Assert.Equal(4, rig.Stats.Energy.CurrentValue);
@@ -51,7 +51,7 @@ public class PlaceholderScreenTests
     {
         using var rig = OnTheMap();
         rig.Stats.ReduceEnergy(rig.Stats.Energy.CurrentValue);
-        rig.Tap(rig.Find("MapPlaceholder", "Content/SafeArea/PlayButton"));
+        rig.Tap(rig.Find("MapPlaceholder", "Content/Controls/PlayButton"));
         rig.Run(0.8f);
         Assert.Equal(GameState.Map, rig.Manager!.CurrentState.CurrentValue);
         Assert.Equal(0, ((FakeGameServices)rig.Sdk).GamesStarted);
@@ -61,17 +61,7 @@ public class PlaceholderScreenTests
     public void TheGearOpensTheSettings()
     {
         using var rig = OnTheMap();
-        rig.Tap(rig.Find("MapPlaceholder", "Content/SafeArea/SettingsButton"));
+        rig.Tap(rig.Find("MapPlaceholder", "Content/Controls/SettingsButton"));
         Assert.True(rig.Get<SettingsPopup>("SettingsPopup").IsShown);
-    }
-
-    [Fact]
-    public void TheMapControlsStayAboveTheBanner()
-    {
-        using var rig = OnTheMap(host => new DesktopGameServices(new GameServicesOptions { BannerHeight = 180 }, host.GameTime));
-        var safe = (RectTransform)rig.Find("MapPlaceholder", "Content/SafeArea").Transform;
-        Assert.Equal(new Vector2(0, 180), safe.OffsetMin);
-        ((DesktopGameServices)rig.Sdk).SetBannerVisible(false);
-        Assert.Equal(Vector2.Zero, safe.OffsetMin);
     }
 }

@@ -31,16 +31,12 @@ public class ShippedSettingsTests
         for (int lvl = 0; lvl <= s.tutorialLevelsCount; lvl++)
             Assert.Equal(1, s.LevelInfos[lvl].stagesCount);
 
-        int threes = 0;
         for (int lvl = 1; lvl <= 40; lvl++)
         {
             var info = s.LevelInfos[lvl];
             Assert.InRange(info.stagesCount, 1, 3);
-            Assert.InRange(info.maxFailedAttemptsCount, 2, 4);
-            if (info.maxFailedAttemptsCount == 3)
-                threes++;
+            Assert.InRange(info.maxFailedAttemptsCount, 3, 4);
         }
-        Assert.True(threes >= 28, $"only {threes} of 40 levels allow 3 mistakes");
     }
 
     [Theory]

@@ -32,9 +32,12 @@ abstract class GameFlowRig : GameRig
     public GameState State => Manager.CurrentState.CurrentValue;
 
     /// <summary>A scene context with the installer's bindings over the fakes and the game root.</summary>
-    protected SceneContext Install()
+    protected SceneContext Install() => Install((_, _) => Meta);
+
+    /// <summary>As above, with the town progress made by <paramref name="createMeta"/>.</summary>
+    protected SceneContext Install<TMeta>(Func<GameSettings, PlayerStats, TMeta> createMeta) where TMeta : class, IMetaState
     {
-        var ctx = Install(Sdk, Localization);
+        var ctx = Install(Sdk, Localization, createMeta);
         ctx.Services.AddSingleton<IFade>(Fade);
         ctx.Services.AddSingleton<IErrorPopup>(ErrorPopup);
         Manager = AddGame(ctx);

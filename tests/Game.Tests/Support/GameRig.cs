@@ -60,11 +60,15 @@ abstract class GameRig : IDisposable
     public SessionStats Session => Services.GetRequiredService<SessionStats>();
 
     /// <summary>A scene context with the installer's bindings over the given platform services and the rig's fakes.</summary>
-    protected SceneContext Install(IGameServices sdk, ILocalization localization)
+    protected SceneContext Install(IGameServices sdk, ILocalization localization) => Install(sdk, localization, (_, _) => Meta);
+
+    /// <summary>As above, with the town progress made by <paramref name="createMeta"/> (a real one for the map's tests).</summary>
+    protected SceneContext Install<TMeta>(IGameServices sdk, ILocalization localization, Func<GameSettings, PlayerStats, TMeta> createMeta)
+        where TMeta : class, IMetaState
     {
         Installer = new GameInstaller(Host, new GamePlatform(sdk, Analytics, Haptics, localization), Resources);
         var ctx = new SceneContext(Host);
-        Installer.InstallBindings(ctx.Services, (_, _) => Meta);
+        Installer.InstallBindings(ctx.Services, createMeta);
         ctx.Services.AddSingleton<ILocalNotifications>(Notifications);
         return ctx;
     }

@@ -26,6 +26,7 @@ public static class GameBootstrap
         var haptics = new DesktopHaptics(options.PlaySound ?? (_ => { }));
         var localization = new LocalizationService(host.Preferences);
         localization.ImportFromResources(loader, log);
+        options.Timeline?.Mark("localization");
         if (!string.IsNullOrWhiteSpace(options.Language) && !SelectLanguage(localization, options.Language))
             log.LogWarning("unknown language '{Language}'; keeping {Current}", options.Language, localization.CurrentLanguage);
 
@@ -36,6 +37,7 @@ public static class GameBootstrap
         var context = new SceneContext(host);
         installer.InstallBindings(context.Services, (settings, stats) =>
             new MetaState(settings, new MetaStatsAdapter(stats), host.Preferences, host.WallClock, new MetaAnalyticsAdapter(analytics), host.FrameProvider));
+        options.Timeline?.Mark("services");
 
         GameObject scene;
         try
@@ -46,8 +48,10 @@ public static class GameBootstrap
         {
             throw new BrokenContentException($"the main scene \"{options.MainScene}\"", e);
         }
+        options.Timeline?.Mark("main scene read");
         context.AddSceneTemplate(scene);
         var started = context.Start();
+        options.Timeline?.Mark("main scene started");
         if (started.GetService(typeof(GameManager)) is GameManager manager) manager.debugControls = options.DebugControls;
         if (options.SaveLoad is { NeedsAttention: true } load) SaveRecoveryNotice.ShowLater(host, started, load);
         saveFailures.Attach(started);

@@ -1,3 +1,4 @@
+using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Prefs;
 using Quillmark.Game.Platform;
 
@@ -18,4 +19,6 @@ public sealed record GameStartOptions
     public bool DebugControls { get; init; }
     /// <summary>The scene file to start.</summary>
     public string MainScene { get; init; } = GameBootstrap.MAIN_SCENE;
+    /// <summary>Where the steps of the game's own start are marked (the executable's start-up timeline).</summary>
+    public StartupTimeline? Timeline { get; init; }
 }

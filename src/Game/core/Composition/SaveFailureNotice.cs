@@ -15,10 +15,14 @@ public sealed class SaveFailureNotice : IDisposable
 {
     public const string MESSAGE = "Your progress could not be saved. Check the free space on the disk; the game keeps trying.";
 
+    /// <summary>Told instead when the system refused the write: free space would not help.</summary>
+    public const string DENIED_MESSAGE = "Your progress could not be saved: the game may not write to its data folder. The game keeps trying.";
+
     private readonly GameHost host;
     private readonly IPreferences preferences;
     private IErrorPopup? popup;
     private bool failed;
+    private bool denied;
     private bool told;
     private bool started;
     private int waitFrames;
@@ -52,6 +56,7 @@ public sealed class SaveFailureNotice : IDisposable
     private void OnSaveFailed(string reason)
     {
         failed = true;
+        denied = preferences is FilePreferences { LastSaveDenied: true };
         // Shown a frame later: the failing save may sit in the middle of a payment or a screen change.
         if (started) Tell(1);
     }
@@ -70,6 +75,6 @@ public sealed class SaveFailureNotice : IDisposable
         if (--waitFrames > 0 || popup is ErrorPopup { IsShown: true }) return;
         waiting?.Dispose();
         waiting = null;
-        popup!.ShowPopup(MESSAGE, "");
+        popup!.ShowPopup(denied ? DENIED_MESSAGE : MESSAGE, "");
     }
 }

@@ -10,6 +10,18 @@ namespace Quillmark.Game;
 /// </summary>
 public static class StoredDate
 {
+    /// <summary>The earliest date a save can hold; before it, a date is damage (or a clock far off), not a moment of play.</summary>
+    public static readonly DateTimeOffset Earliest = new(1900, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+    /// <summary>The latest date a save can hold: far enough from the calendar's end that a few centuries of intervals fit after it.</summary>
+    public static readonly DateTimeOffset Latest = new(9000, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+    /// <summary>
+    /// Within <see cref="Earliest"/> … <see cref="Latest"/>. Dates at the calendar's ends (year 1, year 9999) parse,
+    /// but the game's arithmetic on them (a day back, an interval on) would fall off the calendar and throw.
+    /// </summary>
+    public static bool IsPlausible(DateTimeOffset value) => value >= Earliest && value <= Latest;
+
     /// <summary>The stored text of <paramref name="localTime"/> (keep it in the local offset).</summary>
     public static string Write(DateTimeOffset localTime) => JsonSerializer.Serialize(localTime);
 
@@ -24,14 +36,16 @@ public static class StoredDate
             try
             {
                 value = JsonSerializer.Deserialize<DateTimeOffset>(t);
-                return true;
             }
             catch (JsonException)
             {
                 return false;
             }
         }
-        return DateTimeOffset.TryParse(t, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out value);
+        else if (!DateTimeOffset.TryParse(t, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out value)) return false;
+        if (IsPlausible(value)) return true;
+        value = default;
+        return false;
     }
 
     /// <summary>

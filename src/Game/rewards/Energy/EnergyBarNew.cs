@@ -7,17 +7,17 @@ using R3;
 namespace Quillmark.Game.Rewards;
 
 /// <summary>
-/// A row of hearts, one per unit of maximum energy, with the countdown under the first empty heart. Shown on the
-/// map and the result screen, hidden during play; a spent unit breaks its heart.
+/// A row of energy icons (bolts: hearts are a level's mistakes), one per unit of maximum energy, with the countdown
+/// under the first empty one. Shown on the map and the result screen, hidden during play; a spent unit flashes out.
 /// </summary>
 public sealed class EnergyBarNew : Behaviour
 {
     public UIHeartIcon? energyTemplate;
 
-    /// <summary>Receives the hearts.</summary>
+    /// <summary>Receives the icons.</summary>
     public Transform? energyRoot;
 
-    /// <summary>How far below its heart the countdown sits.</summary>
+    /// <summary>How far below its icon the countdown sits.</summary>
     public float timerOffset = 90f;
 
     public EnergyTimer? energyTimer;
@@ -31,7 +31,7 @@ public sealed class EnergyBarNew : Behaviour
 
     private readonly List<UIHeartIcon> energyIcons = new();
 
-    /// <summary>The hearts, in order.</summary>
+    /// <summary>The icons, in order.</summary>
     public IReadOnlyList<UIHeartIcon> EnergyIcons => energyIcons;
 
     protected override void Start()
@@ -67,25 +67,25 @@ public sealed class EnergyBarNew : Behaviour
         var parent = energyRoot ?? Transform;
         for (var i = 0; i < count; i++)
         {
-            var heart = Instantiate(energyTemplate, parent);
-            heart.GameObject.SetActive(true);
-            energyIcons.Add(heart);
+            var icon = Instantiate(energyTemplate, parent);
+            icon.GameObject.SetActive(true);
+            energyIcons.Add(icon);
         }
     }
 
-    /// <summary>Redraws the hearts after energy went from <paramref name="prev"/> to <paramref name="current"/>.</summary>
+    /// <summary>Redraws the icons after energy went from <paramref name="prev"/> to <paramref name="current"/>.</summary>
     public void UpdateEnergy(int prev, int current)
     {
         for (var i = 0; i < energyIcons.Count; i++)
         {
-            var heart = energyIcons[i];
-            heart.SetFill(i < current);
+            var icon = energyIcons[i];
+            icon.SetFill(i < current);
             if (i == current && energyTimer is not null)
             {
-                energyTimer.Transform.SetParent(heart.Transform, false);
+                energyTimer.Transform.SetParent(icon.Transform, false);
                 RectSettle.MoveLocal(energyTimer.Transform, new Vector3(0f, -timerOffset, 0f));
             }
-            if (prev > i && i >= current) heart.PlayBreak();
+            if (prev > i && i >= current) icon.PlayBreak();
         }
     }
 }

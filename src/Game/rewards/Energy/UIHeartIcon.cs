@@ -4,7 +4,10 @@ using Quillmark.Game.Tweens;
 
 namespace Quillmark.Game.Screens;
 
-/// <summary>A heart of the energy row: filled while the unit is there, breaking when it is spent.</summary>
+/// <summary>
+/// One unit of the energy row (drawn as a bolt, whatever the class is called): filled while the unit is there, playing
+/// its break when it is spent.
+/// </summary>
 public sealed class UIHeartIcon : Behaviour
 {
     public GameObject? fillIcon;
@@ -18,7 +21,7 @@ public sealed class UIHeartIcon : Behaviour
     public void SetFill(bool fill)
     {
         fillIcon?.SetActive(fill);
-        // A refilled heart shows no leftover shards.
+        // A refilled unit shows nothing left of its break.
         if (fill) breakAnimation?.SetBeginStateImmediately();
     }
 

@@ -157,7 +157,7 @@ public sealed partial class HintsManager : Behaviour
 
         ReadCanvasSize();
         var camera = gameManager.CurrentLevel?.LevelCamera ?? Camera.Main;
-        var p = camera is null ? Vector3.Zero : GetScreenPosition(objectForHint.ObjectCenter, canvasWidth, canvasHeight, camera);
+        var p = camera is null ? Vector2.Zero : PointerPosition(objectForHint.ObjectCenter, camera);
         currentHint.CachedTransform.AnchoredPosition = new Vector2(p.X, p.Y - offset);
         if (gameManager.Level.CurrentValue > gameSettings.tutorialLevelsCount) currentHint.Bounce();
         else currentHint.BounceTutorial();
@@ -170,6 +170,23 @@ public sealed partial class HintsManager : Behaviour
         var x = s.X / Screen.Width * canvWidth - canvWidth * 0.5f;
         var y = s.Y / Screen.Height * canvHeight - canvHeight * 0.5f;
         return new Vector3(x, y, 0f);
+    }
+
+    /// <summary>
+    /// The pointer's anchored position over a world point. Measured in the pointer's own parent, so the pointer lands on
+    /// its object wherever the screen UI sits (lifted above a banner, or in a column of a wider window); a pointer
+    /// without a rectangle parent falls back to the whole-canvas mapping.
+    /// </summary>
+    private Vector2 PointerPosition(Vector3 world, Camera camera)
+    {
+        if (currentHint?.CachedTransform.Parent is RectTransform parent)
+        {
+            var screen = camera.WorldToScreenPoint(world);
+            if (RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, new Vector2(screen.X, screen.Y), null, out var local))
+                return local - parent.Rect.Center;
+        }
+        var p = GetScreenPosition(world, canvasWidth, canvasHeight, camera);
+        return new Vector2(p.X, p.Y);
     }
 
     /// <summary>Moves the pointer out of sight; it is never deactivated.</summary>

@@ -14,6 +14,8 @@ public sealed partial class GameMenu
     {
         if (current == GameState.ResultScreen)
         {
+            // The HUD stays up for the hearts' flight; the tutorial line would only peek out from behind the panel.
+            tutorialLine?.SetActive(false);
             ShowResultBanner();
         }
         else if (current != GameState.GamePlay)
@@ -54,6 +56,8 @@ public sealed partial class GameMenu
     {
         var tutorial = IsTutorialLevel;
         hintButton?.GameObject.SetActive(!tutorial);
+        // The line teaches the first levels; after them it would only cover the scene.
+        tutorialLine?.SetActive(tutorial);
         ApplyTutorialInfo(gameManager.CurrentLevel);
         if (tutorial) ScheduleTutorialHint();
         else GiveHintGiftIfReady();

@@ -36,6 +36,9 @@ public sealed partial class GameMenu : Behaviour, IChestHearts
     public UIBullet? bulletTemplate;
     public Text? tutorialLabel;
     public Image? tutorIcon;
+
+    /// <summary>The tutorial line's panel: shown while a tutorial level is played, never over the result screen.</summary>
+    public GameObject? tutorialLine;
     public FailedAttemptStar? failedAttemptTemplate;
     public MBTweenAnimationAbstract? showAnimation;
     public MBTweenAnimationAbstract? resultWinAnimation;

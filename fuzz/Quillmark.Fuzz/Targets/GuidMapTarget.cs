@@ -1,0 +1,49 @@
+using System.Text;
+using Quillmark.Engine.Content;
+using Quillmark.Game;
+
+namespace Quillmark.Fuzz.Targets;
+
+/// <summary>
+/// guids.txt as the game reads it (the text resource, then the map). Promises: no exception; each skipped line is
+/// told with its line number; every kept entry is a 32-character GUID with a path, and it resolves.
+/// </summary>
+public sealed class GuidMapTarget : IFuzzTarget
+{
+    public string Name => "guids";
+
+    public IReadOnlyList<byte[]> Tokens { get; } = new[]
+    {
+        "\n", "\r\n", "\r", "content/Resources/", ".lvl", ".ui", "0f4de167a9794d159419a31dfc51e8ce", "\uFEFF", "\0", " ",
+    }.Select(Encoding.UTF8.GetBytes).ToArray();
+
+    public IReadOnlyList<byte[]> Seeds() => [ShippedContent.Read(GuidMap.FileName)];
+
+    public void Run(ReadOnlySpan<byte> input)
+    {
+        var text = new TextAsset(input.ToArray(), GUIDMapper.RESOURCE_NAME).Text;
+        var problems = new List<string>();
+        var map = GUIDMapper.ParseMap(text, problems);
+        foreach (var p in problems)
+            if (!p.StartsWith("guids line ", StringComparison.Ordinal))
+                throw new FuzzFinding("a problem that does not name the line: " + p);
+        foreach (var (guid, path) in map)
+            if (guid.Length != GUIDMapper.GUID_LENGTH || path.Length == 0)
+                throw new FuzzFinding($"kept a malformed entry '{guid}' → '{path}'");
+
+        var errors = new List<string>();
+        var oldError = DebugLog.Error;
+        DebugLog.Error = errors.Add;
+        GUIDMapper.MapTextSource = () => text;
+        try
+        {
+            foreach (var (guid, path) in map)
+                if (GUIDMapper.GUIDToAssetPath(guid) != path) throw new FuzzFinding($"GUID {guid} does not resolve to its path");
+        }
+        finally
+        {
+            GUIDMapper.MapTextSource = null;
+            DebugLog.Error = oldError;
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using System.CommandLine;
+using System.Reflection;
+using Quillmark.Engine.Content;
+
+namespace Quillmark.Authoring;
+
+/// <summary>
+/// The authoring tools, kept out of the game: "levels [--root DIR]" builds the tap levels in code and writes their
+/// template files and the GUID map.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var root = new RootCommand("Quillmark authoring tools: write the content the game loads from the builders in this project.");
+        root.Subcommands.Add(LevelsCommand());
+        return root.Parse(args).Invoke();
+    }
+
+    private static Command LevelsCommand()
+    {
+        var rootOption = new Option<DirectoryInfo?>("--root")
+        {
+            Description = "The content root (the Resources folder). Default: ./content/Resources, else the repository's above this tool.",
+        };
+        var command = new Command("levels", $"Write content/Resources/Levels/Tap_NN.lvl from the level builders (GUIDs from {LevelTemplateFiles.GUID_FILE}), then {GuidMap.FileName}.");
+        command.Options.Add(rootOption);
+        command.SetAction(result => WriteLevels(ContentRootFinder.Resolve(result.GetValue(rootOption)), Console.Out, Console.Error));
+        return command;
+    }
+
+    /// <summary>Writes the level files below <paramref name="root"/>; 0 when they are written (or were already right).</summary>
+    public static int WriteLevels(string? root, TextWriter output, TextWriter error)
+    {
+        if (root is null || !Directory.Exists(root))
+        {
+            error.WriteLine($"levels: the content root '{root ?? "content/Resources"}' does not exist; give it with --root DIR");
+            return 1;
+        }
+        // The GUID map and the written templates name game types.
+        TypeResolver.RegisterAssembly(typeof(Game.Levels.Level).Assembly);
+        try
+        {
+            var written = LevelTemplateFiles.WriteAll(root, output);
+            output.WriteLine($"levels: {written} level file(s) written, {TapLevels.All.Count - written} unchanged");
+            return 0;
+        }
+        catch (Exception e) when (e is InvalidOperationException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"levels: {e.Message}");
+            return 1;
+        }
+    }
+}
