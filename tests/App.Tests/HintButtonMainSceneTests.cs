@@ -78,12 +78,12 @@ public class HintButtonMainSceneTests : IDisposable
         }
     }
 
-    private Game Start(int level)
+    private Game Start(int level, TimeProvider? clock = null)
     {
         var prefs = new FilePreferences(dir, NullLogger.Instance);
         prefs.SetInt(GameManager.LEVEL_KEY, level);
         prefs.Save();
-        var host = new HeadlessHost(1080, 1920, TimeProvider.System, LoggerFactory.Create(b => b.AddProvider(log))) { Preferences = prefs };
+        var host = new HeadlessHost(1080, 1920, clock ?? TimeProvider.System, LoggerFactory.Create(b => b.AddProvider(log))) { Preferences = prefs };
         var startOptions = new GameStartOptions { DataDirectory = dir };
         var session = GameBootstrap.Start(host, startOptions, DesktopGamePlatform.Create(host, startOptions));
         var manager = host.Scene.FindFirst<GameManager>(includeInactive: true)!;
@@ -142,6 +142,37 @@ public class HintButtonMainSceneTests : IDisposable
         game.Host.RunFrames(90);
 
         Assert.Equal(0, NoHintLines());
+    }
+
+    [Fact]
+    public void AHintWatchedForAfterTheStageWasClearedIsKeptForLater()
+    {
+        var clock = new Quillmark.Game.Bot.BotWallClock(new DateTimeOffset(2026, 3, 2, 9, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
+        using var game = Start(5, clock);
+        game.WaitForTheHintButton();
+        var stats = (PlayerStats)game.Host.Services!.GetService(typeof(PlayerStats))!;
+        while (stats.HintsCount.CurrentValue > 0) stats.UseHint();
+        var card = game.Host.Scene.FindFirst<Quillmark.Game.Platform.Cards.RewardedCard>(includeInactive: true)!;
+        game.PressHint();
+        Assert.True(game.Host.RunUntil(() => card.Current is not null, 60), "no advert for the hint");
+        // Finished behind the advert (the last piece was already on its way when the button was pressed).
+        for (var stage = 0; stage < 5 && game.Manager.CurrentState.CurrentValue == GameState.GamePlay; stage++)
+        {
+            var level = game.Level;
+            game.ClearStage();
+            game.Host.RunUntil(() => game.Manager.CurrentState.CurrentValue != GameState.GamePlay || game.Level != level && !game.Level.allCleared, 600);
+        }
+        Assert.Equal(GameState.ResultScreen, game.Manager.CurrentState.CurrentValue);
+        Assert.True(game.Host.RunUntil(() =>
+        {
+            clock.Advance(TimeSpan.FromSeconds(HeadlessHost.DefaultDeltaTime));
+            return card.Current is { Watched: true };
+        }, 60 * 10), "the advert never finished");
+        card.ClosePopup();
+        game.Host.RunFrames(2);
+
+        Assert.Equal(0, NoHintLines());
+        Assert.Equal(1, stats.HintsCount.CurrentValue);
     }
 
     private sealed class LogLines : ILoggerProvider

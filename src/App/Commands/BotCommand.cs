@@ -84,8 +84,9 @@ public static class BotCommand
 
     /// <summary>Runs the bot; 0 when it played every level (or stopped for want of energy as asked), 1 when it could not, 2 on a bad data directory, 3 without a display, 4 when the game's content is broken.</summary>
     /// <param name="shotsDirectory">With <paramref name="render"/>: where the tour's PNGs go (see <see cref="LevelBot.ShotTaker"/>).</param>
+    /// <param name="prepare">With <paramref name="render"/>: runs on the started game before its first frame (tests break it on purpose).</param>
     public static int Run(string? dataDirectory, BotOptions bot, GameServicesOptions services, bool render, TextWriter output,
-        string? shotsDirectory = null)
+        string? shotsDirectory = null, Action<GameHost>? prepare = null)
     {
         if (shotsDirectory is not null && !render)
         {
@@ -119,7 +120,7 @@ public static class BotCommand
             }
             else
             {
-                var code = RunWindowed(start, bot, prefs, loggerFactory, Write, shotsDirectory, out summary);
+                var code = RunWindowed(start, bot, prefs, loggerFactory, Write, shotsDirectory, prepare, out summary);
                 if (code != WindowedGame.ExitOk) return code;
             }
         }
@@ -131,7 +132,7 @@ public static class BotCommand
     }
 
     private static int RunWindowed(GameStartOptions start, BotOptions options, FilePreferences prefs, ILoggerFactory loggers,
-        Action<string> output, string? shots, out BotSummary? summary)
+        Action<string> output, string? shots, Action<GameHost>? prepare, out BotSummary? summary)
     {
         GameSession? session = null;
         LevelBot? bot = null;
@@ -145,6 +146,14 @@ public static class BotCommand
                 session = GameBootstrap.Start(host, start, DesktopGamePlatform.Create(host, start));
                 bot = LevelBot.Attach(host, script, options, clock, output);
                 bot.Completed += _ => host.Application.Quit();
+                prepare?.Invoke(host);
+                bot.StuckShotTaker = name =>
+                {
+                    var path = Path.Combine(shots ?? start.DataDirectory, name + ".png");
+                    if (shots is not null) Directory.CreateDirectory(shots);
+                    window.RequestScreenshot(path);
+                    return path;
+                };
                 if (shots is not null)
                 {
                     Directory.CreateDirectory(shots);

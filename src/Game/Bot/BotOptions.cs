@@ -27,8 +27,8 @@ public sealed record BotOptions
     /// <summary>Frames between two presses, so animations and popups can answer as they would for a person.</summary>
     public int ActionIntervalFrames { get; init; } = 12;
 
-    /// <summary>Game seconds without anything to press before the run gives up as stuck.</summary>
-    public float StuckSeconds { get; init; } = 60f;
+    /// <summary>Game seconds in which the game shows no progress (whatever the bot presses) before the run stops as stuck.</summary>
+    public float StuckSeconds { get; init; } = ProgressWatch.DEFAULT_STUCK_SECONDS;
 
     /// <summary>Also print every press (what, where, frame).</summary>
     public bool Trace { get; init; }

@@ -45,7 +45,6 @@ public sealed partial class LevelBot
     {
         var previous = lastState;
         lastState = state;
-        lastProgressTime = host.Clock.UnscaledTime;
         // Without a fade the result screen leads straight into the next level: the old one is closed first.
         if (previous == GameState.ResultScreen && state != GameState.ResultScreen) EndLevel();
         if (Finished) return;
@@ -118,9 +117,7 @@ public sealed partial class LevelBot
 
     private string DescribeSituation()
     {
-        var gm = gameManager!;
         var centre = new System.Numerics.Vector2(host.Platform.ScreenWidth * 0.5f, host.Platform.ScreenHeight * 0.5f);
-        return string.Create(CultureInfo.InvariantCulture,
-            $"state {gm.CurrentState.CurrentValue}, level {gm.Level.CurrentValue} stage {gm.Stage.CurrentValue}, energy {playerStats!.Energy.CurrentValue}, on top at the centre: {ScreenLook.Describe(centre)}");
+        return string.Create(CultureInfo.InvariantCulture, $"{look!.Describe()}, on top at the centre: {ScreenLook.Describe(centre)}");
     }
 }

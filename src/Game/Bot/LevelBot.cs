@@ -31,7 +31,8 @@ public sealed partial class LevelBot : IFrameSystem, IDisposable
     private NoEnergyPopup? noEnergyPopup;
 
     private int framesSinceAction;
-    private double lastProgressTime;
+    private GameLook? look;
+    private ProgressWatch watch = null!;
     private long allocatedBytes;
 
     /// <param name="clock">The wall clock the bot may move on to regenerate energy; without one it can only stop when energy runs out.</param>
@@ -47,6 +48,7 @@ public sealed partial class LevelBot : IFrameSystem, IDisposable
         Seed = options.Seed ?? Random.Shared.Next();
         random = new Random(Seed);
         framesSinceAction = options.ActionIntervalFrames;
+        watch = new ProgressWatch(options.StuckSeconds);
     }
 
     /// <summary>Puts a bot into the host's frame (after the game's late updates) and returns it.</summary>
@@ -78,6 +80,12 @@ public sealed partial class LevelBot : IFrameSystem, IDisposable
     /// <summary>Frames the bot has seen.</summary>
     public long Frames { get; private set; }
 
+    /// <summary>
+    /// When set, called once when the run stops as stuck, with a file name (no extension) for a picture of the
+    /// screen; the windowed run saves the frame and returns where.
+    /// </summary>
+    public Func<string, string>? StuckShotTaker { get; set; }
+
     /// <summary>Managed bytes the bot itself allocated (its decisions and queued input), to tell them from the game's.</summary>
     public long AllocatedBytes => allocatedBytes;
 
@@ -103,28 +111,36 @@ public sealed partial class LevelBot : IFrameSystem, IDisposable
         var now = host.Clock.UnscaledTime;
         if (Paused)
         {
-            lastProgressTime = now;
+            watch.Reset(now);
+            return;
+        }
+        // Only the game's own changes count: presses that change nothing (a card that never closes) do not.
+        if (watch.Observe(look!.Snapshot(), now))
+        {
+            StopStuck();
             return;
         }
         WatchShots();
-        if (holdingShot is not null)
-        {
-            lastProgressTime = now;
-            return;
-        }
+        if (holdingShot is not null) return;
         if (!script.IsIdle) return;
         if (framesSinceAction < options.ActionIntervalFrames)
         {
             framesSinceAction++;
             return;
         }
-        if (Act())
+        if (Act()) framesSinceAction = 0;
+    }
+
+    private void StopStuck()
+    {
+        var screen = look!.ScreenName();
+        var reason = FormattableString.Invariant($"stuck on {screen}: nothing has progressed for {watch.StuckSeconds:0} s of game time ({DescribeSituation()})");
+        if (StuckShotTaker is { } shot)
         {
-            framesSinceAction = 0;
-            lastProgressTime = now;
-            return;
+            var name = FormattableString.Invariant($"stuck-frame-{Frames}");
+            output($"bot: stuck on {screen}, screenshot {shot(name)}");
         }
-        if (!Finished && now - lastProgressTime > options.StuckSeconds) Stop("stuck: " + DescribeSituation(), completed: false);
+        Stop(reason, completed: false);
     }
 
     /// <summary>One decision: the top-most thing that wants an answer first, then what the game state asks for.</summary>
@@ -160,7 +176,9 @@ public sealed partial class LevelBot : IFrameSystem, IDisposable
         resultScreen = services.GetService<ResultScreen>();
         chestPopup = services.GetService<ChestPopup>();
         noEnergyPopup = services.GetService<NoEnergyPopup>();
-        lastProgressTime = host.Clock.UnscaledTime;
+        look = new GameLook(host);
+        look.Bind();
+        watch.Reset(host.Clock.UnscaledTime);
         Subscribe();
         return true;
     }

@@ -12,6 +12,9 @@ using Raylib_cs;
 
 namespace Quillmark.Desktop.Tests.Input;
 
+// The main-scene case starts a whole game on the wall clock; beside the window tests' scenes, one at a time, it stays
+// clear of a loaded machine's other hosts (it failed twice with a soak running alongside).
+[Collection(RaylibCollection.Name)]
 public class RaylibInputTests
 {
     // Each poll is what arrived since the last one: "c" a click pressed and released before the poll, "cc" two such,

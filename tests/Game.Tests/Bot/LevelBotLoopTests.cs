@@ -145,7 +145,7 @@ public class LevelBotStuckTests
 
         var s = bot.Summary!;
         Assert.False(s.Completed);
-        Assert.StartsWith("stuck: state Map, level 1", s.Stop);
+        Assert.StartsWith("stuck on Map: nothing has progressed for 2 s of game time (state Map, level 1 ", s.Stop);
         Assert.Empty(bot.Records);
         Assert.InRange(s.GameSeconds, 2, 3);
     }

@@ -38,7 +38,14 @@ public sealed partial class GameMenu
             return;
         }
         analytics.TrackBoth(HINT_FOR_ADS_CLICKED_EVENT);
-        RewardedAdverts.Offer(gameServices, () => hintManager.ShowHint(null), ShowAdvertError);
+        RewardedAdverts.Offer(gameServices, OnHintAdvertWatched, ShowAdvertError);
+    }
+
+    // The stage may have been cleared behind the advert: a watched advert then keeps its hint for later.
+    private void OnHintAdvertWatched()
+    {
+        if (hintManager.CanShowHint) hintManager.ShowHint(null);
+        else playerStats.CollectHint(1);
     }
 
     private void ShowAdvertError(string message) => errorPopup?.ShowPopup(message, "");
