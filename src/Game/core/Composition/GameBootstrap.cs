@@ -21,7 +21,8 @@ public static class GameBootstrap
         host.MakeCurrent();
         var log = host.LoggerFactory.CreateLogger("Quillmark.Game");
         var loader = EngineResourceLoader.Instance;
-        var analytics = AnalyticsLog.InDataDirectory(options.DataDirectory, host.WallClock, log);
+        // The file is the record; a copy of every event in memory would grow all session long.
+        var analytics = AnalyticsLog.InDataDirectory(options.DataDirectory, host.WallClock, log, keepInMemory: false);
         var services = new DesktopGameServices(options.Services, host.WallClock, log, host.Preferences);
         var haptics = new DesktopHaptics(options.PlaySound ?? (_ => { }));
         var localization = new LocalizationService(host.Preferences);
