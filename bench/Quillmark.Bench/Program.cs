@@ -10,7 +10,7 @@ namespace Quillmark.Bench;
 /// </summary>
 public static class Program
 {
-    private static readonly IBenchSuite[] Suites = [new EngineSuite(), new ContentSuite(), new RenderSuite(), new LevelSuite()];
+    private static readonly IBenchSuite[] Suites = [new EngineSuite(), new ContentSuite(), new RenderSuite(), new LevelSuite(), new GameSuite(), new GameRenderSuite()];
 
     public static int Main(string[] args)
     {
