@@ -5,6 +5,11 @@ public sealed record FrameStats(string Name, int Frames, double MedianMs, double
 {
     public double P999Ms { get; init; }
 
+    public double MeanMs { get; init; }
+
+    /// <summary>What ratios divide by: the median, or the mean where the median is below the clock's resolution.</summary>
+    public double ReferenceMs => MedianMs > 0 ? MedianMs : MeanMs;
+
     /// <summary>Collections of each generation during the measured frames (gen 0, 1, 2).</summary>
     public (int Gen0, int Gen1, int Gen2) Collections { get; init; }
 
@@ -16,6 +21,7 @@ public sealed record FrameStats(string Name, int Frames, double MedianMs, double
             sorted.Length == 0 ? 0 : sorted[^1], sorted.Length == 0 ? 0 : (double)allocatedBytes / sorted.Length)
         {
             P999Ms = Percentile(sorted, 99.9),
+            MeanMs = sorted.Length == 0 ? 0 : sorted.Average(),
         };
     }
 

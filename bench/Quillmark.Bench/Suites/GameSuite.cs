@@ -23,7 +23,7 @@ public sealed class GameSuite : IBenchSuite
         using (var host = new HeadlessHost())
             baseline = FrameMeter.Measure("empty engine frame (baseline)", () => host.Tick(HeadlessHost.DefaultDeltaTime), options);
         table.Add(baseline);
-        summary.Add("baseline_ms", baseline.MedianMs);
+        summary.Add("baseline_ms", baseline.ReferenceMs, "0.########");
         // One throwaway run first, so that the first scene does not pay for compiling the game.
         using (var warm = SceneRun.Headless(GameScenes.All[^1])) warm.Reach();
 
@@ -38,7 +38,7 @@ public sealed class GameSuite : IBenchSuite
             summary.Add(k + "_ms", stats.MedianMs);
             summary.Add(k + "_p99_ms", stats.P99Ms);
             summary.Add(k + "_max_ms", stats.MaxMs);
-            summary.Add(k + "_x", stats.MedianMs / Math.Max(baseline.MedianMs, 1e-9), "0.0");
+            summary.Add(k + "_x", stats.MedianMs / Math.Max(baseline.ReferenceMs, 1e-9), "0");
             summary.Add(k + "_alloc_bytes_per_frame", stats.AllocBytesPerFrame, "0.##");
             summary.Add(k + "_gc", stats.Collections.Gen0 + stats.Collections.Gen1 + stats.Collections.Gen2);
             worstBytes = Math.Max(worstBytes, (long)Math.Ceiling(stats.AllocBytesPerFrame));
