@@ -18,6 +18,7 @@ public static class FrameMeter
         GC.Collect();
 
         var samples = new double[options.MeasuredFrames];
+        var gc = Collections();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < samples.Length; i++)
         {
@@ -26,7 +27,7 @@ public static class FrameMeter
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return FrameStats.From(name, samples, allocated);
+        return FrameStats.From(name, samples, allocated) with { Collections = Since(gc) };
     }
 
     /// <summary>
@@ -59,6 +60,8 @@ public static class FrameMeter
 
         var samples = new double[n][];
         var allocated = new long[n];
+        // Collections are the process's, not one case's: every case of the run shares the count.
+        var gc = Collections();
         for (var k = 0; k < n; k++) samples[k] = new double[options.MeasuredFrames];
         for (var done = 0; done < options.MeasuredFrames; done += turn)
         {
@@ -79,7 +82,18 @@ public static class FrameMeter
             }
         }
         var result = new FrameStats[n];
-        for (var k = 0; k < n; k++) result[k] = FrameStats.From(cases[k].Name, samples[k], allocated[k]);
+        var collections = Since(gc);
+        for (var k = 0; k < n; k++) result[k] = FrameStats.From(cases[k].Name, samples[k], allocated[k]) with { Collections = collections };
         return result;
+    }
+
+    /// <summary>Garbage collections of each generation so far.</summary>
+    public static (int, int, int) Collections() => (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+
+    /// <summary>Collections of each generation since <paramref name="start"/> was read.</summary>
+    public static (int, int, int) Since((int, int, int) start)
+    {
+        var now = Collections();
+        return (now.Item1 - start.Item1, now.Item2 - start.Item2, now.Item3 - start.Item3);
     }
 }

@@ -24,13 +24,14 @@ public sealed class ResultTable
     {
         // Suites that report in their own shape leave the table empty.
         if (rows.Count == 0) return;
-        var header = new[] { "case", "frames", "median ms", "p95 ms", "p99 ms", "max ms", "x baseline", "per item", "alloc B/frame" };
+        var header = new[] { "case", "frames", "median ms", "p95 ms", "p99 ms", "p99.9 ms", "max ms", "x baseline", "per item", "alloc B/frame", "GCs 0/1/2" };
         var cells = new List<string[]> { header };
         foreach (var (s, b, perItem) in rows)
         {
-            var ratio = b is null ? "-" : b.MedianMs > 0 ? F(s.MedianMs / b.MedianMs, "0.0") : "inf";
+            var ratio = b is null ? "-" : b.ReferenceMs > 0 ? F(s.MedianMs / b.ReferenceMs, s.MedianMs / b.ReferenceMs < 10 ? "0.00" : "0") : "inf";
             cells.Add([s.Name, s.Frames.ToString(CultureInfo.InvariantCulture), F(s.MedianMs, Ms), F(s.P95Ms, Ms),
-                F(s.P99Ms, Ms), F(s.MaxMs, Ms), ratio, perItem == "" ? "-" : perItem, F(s.AllocBytesPerFrame, "0.0")]);
+                F(s.P99Ms, Ms), F(s.P999Ms, Ms), F(s.MaxMs, Ms), ratio, perItem == "" ? "-" : perItem, F(s.AllocBytesPerFrame, "0.0"),
+                $"{s.Collections.Gen0}/{s.Collections.Gen1}/{s.Collections.Gen2}"]);
         }
         var widths = new int[header.Length];
         foreach (var row in cells)

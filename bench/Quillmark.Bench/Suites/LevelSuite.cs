@@ -50,6 +50,8 @@ public sealed class LevelSuite : IBenchSuite
         summary.Add("levels_played", r.Levels);
         summary.Add("play_alloc_bytes_per_frame", r.Play.AllocBytesPerFrame, "0.##");
         summary.Add("all_alloc_bytes_per_frame", r.All.AllocBytesPerFrame, "0.##");
+        summary.Add("play_template_frames", templateFrames);
+        summary.Add("play_without_templates_alloc_bytes_per_frame", playWithoutLoads, "0.##");
         summary.Add("bot_alloc_bytes_per_frame", r.All.Frames > 0 ? (double)r.BotBytes / r.All.Frames : 0, "0.##");
         summary.Add("alloc_bytes_per_frame", r.Steady.AllocBytesPerFrame, "0.##");
     }
@@ -57,6 +59,9 @@ public sealed class LevelSuite : IBenchSuite
     private static double Ratio(FrameStats s, FrameStats b) => b.MedianMs > 0 ? s.MedianMs / b.MedianMs : 0;
 
     private sealed record Results(FrameStats Steady, FrameStats Play, FrameStats All, long Levels, long BotBytes);
+
+    private static double playWithoutLoads;
+    private static int templateFrames;
 
     private static Results Measure(BenchOptions options)
     {
@@ -99,12 +104,15 @@ public sealed class LevelSuite : IBenchSuite
             var play = new List<double>();
             // A level's cycle is mostly result screen and map: ten times the usual count covers several levels.
             var all = new double[options.MeasuredFrames * 10];
-            long playBytes = 0, allBytes = 0, botBytes = 0;
+            long playBytes = 0, allBytes = 0, botBytes = 0, steadyPlayBytes = 0;
+            var loadFrames = 0;
+            var sinceLoad = int.MaxValue;
             var levelsBefore = bot.Records.Count;
             var heavy = AllocationSampler.Wanted ? new List<(long Bytes, int Frame, string What)>() : null;
             for (var i = 0; i < all.Length && !bot.Finished; i++)
             {
                 var playing = Playing();
+                var levelBefore = manager.CurrentLevel;
                 var botBefore = bot.AllocatedBytes;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var start = Stopwatch.GetTimestamp();
@@ -116,13 +124,24 @@ public sealed class LevelSuite : IBenchSuite
                 allBytes += bytes;
                 heavy?.Add((bytes, i, $"{(playing ? "play" : manager.CurrentState.CurrentValue.ToString())} level {manager.Level.CurrentValue} stage {manager.Stage.CurrentValue} fixed {FixedCount(manager)}"));
                 botBytes += byBot;
-                if (!playing) continue;
+                if (!ReferenceEquals(levelBefore, manager.CurrentLevel)) sinceLoad = -1;
+                if (!playing)
+                {
+                    if (sinceLoad < int.MaxValue) sinceLoad++;
+                    continue;
+                }
                 play.Add(ms);
                 playBytes += bytes;
+                // A stage's template coming in (and its objects starting, the frame after): a load, not play.
+                if (sinceLoad < int.MaxValue) sinceLoad++;
+                if (sinceLoad <= 1) loadFrames++;
+                else steadyPlayBytes += bytes;
             }
             sampler?.Stop();
             sampler?.Write(Console.Out, "play");
             if (heavy is not null) ReportHeavyFrames(heavy);
+            playWithoutLoads = play.Count - loadFrames > 0 ? (double)steadyPlayBytes / (play.Count - loadFrames) : 0;
+            templateFrames = loadFrames;
             return new Results(steady,
                 FrameStats.From("bot plays: frames in a level (taps, fixes, finish)", [.. play], playBytes),
                 FrameStats.From("bot plays: every frame (level, result, chest, map)", all, allBytes),

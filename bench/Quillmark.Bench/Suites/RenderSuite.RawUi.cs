@@ -18,7 +18,7 @@ public sealed partial class RenderSuite
     /// scene into textured rectangles (DrawTexturePro), nine-patches (DrawTextureNPatch), the radial fills' fans as
     /// quads, and text lines (DrawTextEx from the same baked fonts, with the same outline copies), all in draw order.
     /// </summary>
-    private sealed unsafe class RawUi : IDisposable
+    internal sealed unsafe class RawUi : IDisposable
     {
         private enum Kind : byte { Texture, NinePatch, Fan, Text }
 
@@ -26,18 +26,22 @@ public sealed partial class RenderSuite
             int First, int Count, Font Font, Vector2 Position, float Size, float Spacing);
 
         private readonly UiFonts fonts;
+        private int textAt;
         private readonly UiTextureCache textures = new();
         private readonly List<Draw> draws = new();
         private readonly List<(Vector2 Position, Vector2 Uv)> fan = new();
         private readonly byte* text;
         private readonly int height;
 
-        /// <summary>Loads the fonts and installs their measurer on <paramref name="scene"/>; call <see cref="Build"/> once it is laid out.</summary>
-        public RawUi(Scene scene, int height)
+        /// <summary>
+        /// Loads the fonts and installs their measurer on <paramref name="scene"/> (when given: a scene the UI renderer
+        /// already lays out needs none); call <see cref="Build"/> once it is laid out.
+        /// </summary>
+        public RawUi(Scene? scene, int height)
         {
             this.height = height;
             fonts = new UiFonts(UiFontOptions.Default);
-            scene.TextMeasurer = new RaylibTextMeasurer(fonts);
+            if (scene is not null) scene.TextMeasurer = new RaylibTextMeasurer(fonts);
             text = (byte*)NativeMemory.AllocZeroed(64 * 1024);
         }
 
@@ -51,14 +55,24 @@ public sealed partial class RenderSuite
         {
             var items = new List<CanvasItem>();
             CanvasTraversal.CollectItems(canvas, items);
-            var textAt = 0;
             foreach (var item in items)
             {
                 var alpha = item.Group.Alpha;
-                if (item.Graphic is Text label) AddText(label, alpha, ref textAt);
-                else AddImage((Image)item.Graphic, alpha);
+                // What the UI renderer leaves out: faded-out groups, see-through colours, empty texts and meshes.
+                if (alpha <= 0f || item.Graphic.Transform is not RectTransform) continue;
+                var color = item.Graphic.Color * item.Graphic.Tint;
+                if (color.A * alpha <= 0.002f) continue;
+                if (item.Graphic is Text label)
+                {
+                    if (label.Value.Length == 0) continue;
+                    AddText(label, alpha, ref textAt);
+                }
+                else if (item.Graphic is Image { Sprite: not null } image) AddImage(image, alpha);
+                else if (item.Graphic.GetMesh().IndexCount > 0) AddFan(item.Graphic, alpha);
+                else continue;
                 Elements++;
             }
+            Batches = 0;
             uint last = uint.MaxValue;
             foreach (var d in draws)
             {
@@ -120,6 +134,35 @@ public sealed partial class RenderSuite
             draws.Add(new Draw(Kind.Fan, texture, default, default, default, rl, first, fan.Count - first, default, default, 0, 0));
         }
 
+        /// <summary>Any other graphic (particles, plain images) as the triangles of its mesh.</summary>
+        private void AddFan(Graphic g, float alpha)
+        {
+            var color = g.Color * g.Tint;
+            color.A *= alpha;
+            var engineTexture = g.MainTexture;
+            var texture = engineTexture is null
+                ? new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
+                : new RlTexture { Id = textures.Get(engineTexture), Width = engineTexture.Width, Height = engineTexture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var mesh = g.GetMesh();
+            ref readonly var m = ref g.Transform.LocalToWorldMatrix;
+            AddTriangles(mesh.Positions, mesh.Uvs, mesh.Indices, in m, texture, UiRenderer.ToRaylib(color));
+        }
+
+        private void AddTriangles(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> indices, in Matrix4x4 m, RlTexture texture, RlColor color)
+        {
+            var first = fan.Count;
+            for (var i = 0; i + 2 < indices.Length; i += 3)
+            {
+                for (var k = 0; k < 4; k++)
+                {
+                    var v = indices[i + Math.Min(k, 2)];
+                    var p = Vector2.Transform(positions[v], m);
+                    fan.Add((new Vector2(p.X, height - p.Y), uvs[v]));
+                }
+            }
+            draws.Add(new Draw(Kind.Fan, texture, default, default, default, color, first, fan.Count - first, default, default, 0, 0));
+        }
+
         private void AddText(Text label, float alpha, ref int textAt)
         {
             var layout = label.GetLayout();
@@ -135,6 +178,11 @@ public sealed partial class RenderSuite
             outline.A *= fill.A;
             var outlinePx = label.OutlineSize * scale;
             var directions = outlinePx > 0.25f && outline.A > 0.002f ? UiRenderer.OutlineDirectionsFor(outlinePx) : [];
+            var shadow = label.ShadowColor;
+            shadow.A *= fill.A;
+            var so = label.ShadowOffset;
+            var shadowPx = new Vector2(so.X * m.M11 + so.Y * m.M21, -(so.X * m.M12 + so.Y * m.M22));
+            var drawShadow = so != Vector2.Zero && shadow.A > 0.002f;
             var inset = (layout.LineHeight - layout.FontSize) * 0.5f;
             foreach (var line in layout.Lines)
             {
@@ -153,6 +201,8 @@ public sealed partial class RenderSuite
                 var start = textAt;
                 textAt += Encoding.UTF8.GetBytes(span, new Span<byte>(text + textAt, 64 * 1024 - textAt - 1));
                 text[textAt++] = 0;
+                if (drawShadow)
+                    draws.Add(new Draw(Kind.Text, default, default, default, default, UiRenderer.ToRaylib(shadow), start, 0, font, pos + shadowPx, pixelSize, spacing));
                 foreach (var d in directions)
                     draws.Add(new Draw(Kind.Text, default, default, default, default, UiRenderer.ToRaylib(outline), start, 0, font, pos + d * outlinePx, pixelSize, spacing));
                 draws.Add(new Draw(Kind.Text, default, default, default, default, UiRenderer.ToRaylib(fill), start, 0, font, pos, pixelSize, spacing));

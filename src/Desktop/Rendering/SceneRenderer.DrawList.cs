@@ -29,10 +29,14 @@ public sealed unsafe partial class SceneRenderer
     private int itemCount;
     private int[] opaque = new int[256];
     private int opaqueCount;
+    private float[] opaqueKeys = new float[256];
     private int[] transparent = new int[256];
     private float[] transparentKeys = new float[256];
     private int transparentCount;
     private readonly Vector4[] planes = new Vector4[6];
+
+    /// <summary>Opaque meshes go out nearest first (fewer hidden pixels shaded); off draws them in scene order.</summary>
+    public bool SortOpaqueFrontToBack { get; set; } = true;
 
     /// <summary>Every mesh to draw this frame, in world space; cameras then cull and sort it.</summary>
     private void BuildDrawList(Scene scene)
@@ -64,6 +68,7 @@ public sealed unsafe partial class SceneRenderer
         if (opaque.Length < itemCount)
         {
             opaque = new int[items.Length];
+            opaqueKeys = new float[items.Length];
             transparent = new int[items.Length];
             transparentKeys = new float[items.Length];
         }
@@ -81,14 +86,21 @@ public sealed unsafe partial class SceneRenderer
         {
             ref var e = ref items[i];
             if ((e.LayerBit & mask) == 0 || !InFrustum(e.Center, e.Radius)) continue;
+            var depthAlong = Vector3.Dot(e.Center - eye, forward);
             if (e.Transparent)
             {
                 // Farthest first: sort on the negated distance along the view axis.
-                transparentKeys[transparentCount] = -Vector3.Dot(e.Center - eye, forward);
+                transparentKeys[transparentCount] = -depthAlong;
                 transparent[transparentCount++] = i;
             }
-            else opaque[opaqueCount++] = i;
+            else
+            {
+                // Nearest first, by the front of the bounds: what lies behind fails the depth test before it is shaded.
+                opaqueKeys[opaqueCount] = depthAlong - e.Radius;
+                opaque[opaqueCount++] = i;
+            }
         }
+        if (SortOpaqueFrontToBack && opaqueCount > 1) Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
         if (transparentCount > 1) Array.Sort(transparentKeys, transparent, 0, transparentCount);
     }
 

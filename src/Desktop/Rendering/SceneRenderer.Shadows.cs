@@ -98,11 +98,26 @@ public sealed unsafe partial class SceneRenderer
         return (t.Position + t.Forward * z, MathF.Max(radius, 0.5f));
     }
 
+    /// <summary>
+    /// Keeps last frame's shadow map when nothing in it changed: the same light view and the same casters with the
+    /// same meshes in the same places. Off renders it every frame.
+    /// </summary>
+    public bool ReuseShadowMap { get; set; } = true;
+
     private void RenderShadowMap(Scene scene, Light sun, Camera camera)
     {
+        var target = shadowTarget.Id;
         EnsureShadowMap(Math.Clamp(scene.Quality.ShadowMapResolution, 256, 8192));
         lightViewProjection = LightViewProjection(camera, sun.Direction, scene.Quality.ShadowDistance, shadowResolution);
         shadowWorldTexel = 2f / (lightViewProjection.M11 * shadowResolution);
+        ExtractFrustum(lightViewProjection);
+        var unchanged = CastersUnchanged() && target == shadowTarget.Id;
+        Stats.ShadowCasters = casterCount;
+        if (unchanged && ReuseShadowMap)
+        {
+            Stats.ShadowMapReused = true;
+            return;
+        }
 
         UnbindShadowMap();
         Raylib.BeginTextureMode(shadowTarget);
@@ -116,13 +131,11 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.EnableBackfaceCulling();
         // Back faces go into the map: the lit front faces then never shadow themselves.
         Rlgl.SetCullFace(GlSpace.CullGlBackFaces);
-        ExtractFrustum(lightViewProjection);
-        for (var i = 0; i < itemCount; i++)
+        for (var i = 0; i < casterCount; i++)
         {
-            ref var e = ref items[i];
-            if (!e.CastShadows || !InFrustum(e.Center, e.Radius) || !meshes.TryGet(e.Mesh, out var gpu)) continue;
+            ref var e = ref items[casters[i].Item];
+            if (!meshes.TryGet(e.Mesh, out var gpu)) continue;
             Raylib.DrawMesh(gpu.Gpu, depth.Material, GlSpace.ToRaylib(e.Model));
-            Stats.ShadowCasters++;
             Stats.DrawCalls++;
         }
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -134,6 +147,47 @@ public sealed unsafe partial class SceneRenderer
     }
 
     private bool frameShadows;
+
+    private struct Caster
+    {
+        public int Item;
+        public Quillmark.Engine.Rendering.Mesh Mesh;
+        public int Version;
+        public Matrix4x4 Model;
+    }
+
+    private Caster[] casters = new Caster[256];
+    private int casterCount;
+    private Matrix4x4 castersLightViewProjection;
+
+    /// <summary>
+    /// Lists this frame's shadow casters (inside the light's view, set by the caller) and says whether they, their
+    /// meshes, places and the light view are all as they were when the map was last drawn.
+    /// </summary>
+    private bool CastersUnchanged()
+    {
+        var same = castersLightViewProjection == lightViewProjection;
+        castersLightViewProjection = lightViewProjection;
+        var n = 0;
+        for (var i = 0; i < itemCount; i++)
+        {
+            ref var e = ref items[i];
+            if (!e.CastShadows || !InFrustum(e.Center, e.Radius)) continue;
+            if (n == casters.Length) Array.Resize(ref casters, n * 2);
+            ref var c = ref casters[n++];
+            var version = e.Mesh.Version;
+            if (same && (n > casterCount || !ReferenceEquals(c.Mesh, e.Mesh) || c.Version != version || c.Model != e.Model)) same = false;
+            c.Item = i;
+            c.Mesh = e.Mesh;
+            c.Version = version;
+            c.Model = e.Model;
+        }
+        same &= n == casterCount;
+        // Stale entries past the end would keep meshes of destroyed objects alive.
+        for (var i = n; i < casterCount; i++) casters[i].Mesh = null!;
+        casterCount = n;
+        return same;
+    }
 
     private void SetFrameUniforms(Scene scene, Light? sun, bool shadows)
     {

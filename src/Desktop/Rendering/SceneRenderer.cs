@@ -254,6 +254,8 @@ public struct RenderStats
     public int DrawCalls;
     public int Triangles;
     public int ShadowCasters;
+    /// <summary>The shadow map of the frame before was kept: nothing that casts into it had changed.</summary>
+    public bool ShadowMapReused;
     public int Particles;
     public int TrailSegments;
     public int MeshesCached;

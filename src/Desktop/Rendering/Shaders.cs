@@ -95,7 +95,9 @@ internal static class Shaders
             // Wrapped diffuse keeps the dark side soft, as painted toys look.
             float diffuse = clamp((ndl + 0.25) / 1.25, 0.0, 1.0);
             // Faces turned from the sun lie in their own shadow; saying so here spares them from shadow-map stripes.
-            float visible = min(litFraction(n, l), smoothstep(-0.05, 0.25, ndl));
+            float facing = smoothstep(-0.05, 0.25, ndl);
+            // The map is read only where it can change the colour: such faces and shadows of no strength need none.
+            float visible = facing > 0.0 && shadowStrength > 0.0 ? min(litFraction(n, l), facing) : facing;
             float sun = mix(1.0, visible, shadowStrength);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 h = normalize(l + v);

@@ -41,7 +41,9 @@ public sealed class Mesh
     /// <summary>Smooth normals: each vertex gets the area-weighted average of the faces that use it.</summary>
     public void RecalculateNormals()
     {
-        var n = new Vector3[vertices.Length];
+        // A mesh rebuilt in place keeps its normals array too.
+        var n = normals.Length == vertices.Length ? normals : new Vector3[vertices.Length];
+        Array.Clear(n);
         for (var i = 0; i + 2 < triangles.Length; i += 3)
         {
             int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];

@@ -38,9 +38,6 @@ public sealed class DoneEffectBuilder : Behaviour
 
     public bool HasNoMesh => visuals.Count == 0;
 
-    [ThreadStatic] private static List<Vector3>? scratchVertices;
-    [ThreadStatic] private static List<int>? scratchIndices;
-
     /// <summary>The mesh of the last <see cref="BuildEffect"/>, in the builder's local space.</summary>
     public Mesh? BuiltMesh => builtMesh;
 
@@ -53,33 +50,37 @@ public sealed class DoneEffectBuilder : Behaviour
         obj.GetComponentsInChildren(visuals, includeInactive: true);
     }
 
+    /// <summary>
+    /// The merged mesh's arrays are made with the level (the visuals' counts do not change), so that the fix that plays
+    /// the effect only moves vertices into them.
+    /// </summary>
+    protected override void Start()
+    {
+        if (!createMeshAtRuntime) return;
+        var mesh = PrepareMesh();
+        helperSystem?.ReserveMeshShape(mesh.triangles.Length / 3);
+    }
+
     /// <summary>Merges the visuals (world space, then this builder's local space) and fits both systems to the result.</summary>
     public void BuildEffect()
     {
-        // One fix after another builds effects: the merge lists are kept and only the mesh's own arrays are new.
-        var vertices = scratchVertices ??= new List<Vector3>();
-        var indices = scratchIndices ??= new List<int>();
-        vertices.Clear();
-        indices.Clear();
+        var merged = PrepareMesh();
+        var vertices = merged.vertices;
+        var indices = merged.triangles;
         var toLocal = Transform.WorldToLocalMatrix;
+        var vertexAt = 0;
+        var indexAt = 0;
         for (var v = 0; v < visuals.Count; v++)
         {
-            var filter = visuals[v];
-            if (filter is null || filter.IsDestroyed || filter.sharedMesh is not { } mesh) continue;
-            var offset = vertices.Count;
+            if (Usable(visuals[v]) is not { } mesh) continue;
             var tris = mesh.triangles;
-            for (var i = 0; i < tris.Length; i++) indices.Add(tris[i] + offset);
-            var toWorld = filter.Transform.LocalToWorldMatrix;
+            for (var i = 0; i < tris.Length; i++) indices[indexAt++] = tris[i] + vertexAt;
+            var toWorld = visuals[v].Transform.LocalToWorldMatrix;
             var verts = mesh.vertices;
-            for (var i = 0; i < verts.Length; i++) vertices.Add(Vector3.Transform(Vector3.Transform(verts[i], toWorld), toLocal));
+            for (var i = 0; i < verts.Length; i++) vertices[vertexAt++] = Vector3.Transform(Vector3.Transform(verts[i], toWorld), toLocal);
         }
-
-        var merged = new Mesh { name = "DoneEffect", vertices = vertices.ToArray(), triangles = indices.ToArray() };
-        vertices.Clear();
-        indices.Clear();
         merged.RecalculateNormals();
         merged.RecalculateBounds();
-        builtMesh = merged;
         var hasVertices = merged.VertexCount > 0;
 
         if (mainSystem?.GetComponent<ParticleSystemRenderer>() is { } renderer)
@@ -108,6 +109,23 @@ public sealed class DoneEffectBuilder : Behaviour
             }
         }
         enableReplace = true;
+    }
+
+    private static Mesh? Usable(MeshFilter? filter) => filter is null || filter.IsDestroyed ? null : filter.sharedMesh;
+
+    /// <summary>The merged mesh with arrays sized for the visuals as they are now; kept while the sizes hold.</summary>
+    private Mesh PrepareMesh()
+    {
+        var vertexCount = 0;
+        var indexCount = 0;
+        for (var v = 0; v < visuals.Count; v++)
+        {
+            if (Usable(visuals[v]) is not { } mesh) continue;
+            vertexCount += mesh.vertices.Length;
+            indexCount += mesh.triangles.Length;
+        }
+        if (builtMesh is { } kept && kept.vertices.Length == vertexCount && kept.triangles.Length == indexCount) return kept;
+        return builtMesh = new Mesh { name = "DoneEffect", vertices = new Vector3[vertexCount], normals = new Vector3[vertexCount], triangles = new int[indexCount] };
     }
 
     /// <summary>Starts both systems.</summary>

@@ -14,7 +14,8 @@ public static class DesktopGamePlatform
         var sound = audio ?? SilentAudio.Instance;
         return new GamePlatform(
             new DesktopGameServices(services, host.WallClock, log, host.Preferences),
-            AnalyticsLog.InDataDirectory(dataDirectory, host.WallClock, log),
+            // The file is the record; a copy of every event in memory would grow all session long.
+            AnalyticsLog.InDataDirectory(dataDirectory, host.WallClock, log, keepInMemory: false),
             new DesktopHaptics(sound),
             new DesktopNotifications(host.WallClock, host.LoggerFactory.CreateLogger<DesktopNotifications>()),
             sound);

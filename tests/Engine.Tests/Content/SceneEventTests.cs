@@ -54,6 +54,27 @@ public class SceneEventTests
         Assert.Equal((1, 2), (a.fixes, b.fixes));
     }
 
+    // A template's tween events mostly carry no saved call; each fires for the first time in the middle of play (a
+    // mistake's cue, say), so binding such an event must cost nothing.
+    [Fact]
+    public void AnEventWithoutSavedCallsFiresTheFirstTimeWithoutAllocating()
+    {
+        var cup = GameObject.CreateDetached("Cup").AddComponent<TestCup>();
+        Action<int> add = cup.Add;
+        var events = new SceneEvent<int>[64];
+        for (var i = 0; i < events.Length; i++)
+        {
+            events[i] = new SceneEvent<int>();
+            events[i].AddListener(add);
+        }
+        var next = 0;
+        Assert.Equal(0, Allocations.Quietest(() =>
+        {
+            for (var i = 0; i < 16; i++) events[next++].Invoke(1);
+        }));
+        Assert.Equal(next, cup.total);
+    }
+
     [Fact]
     public void AfterTheFirstInvokeCallsCostNoReflectionAndNoAllocation()
     {

@@ -135,4 +135,37 @@ public class DoneEffectTests
         Assert.Equal([visual], copy.GetComponent<DoneEffectBuilder>()!.visuals);
         Assert.Empty(template.Builder.visuals);
     }
+
+    // The effect's mesh is made when the level starts; the fix that plays it only fills it, from the pose of that
+    // moment, so the tap costs no allocation and still shows the object where it stands.
+    [Fact]
+    public void APreparedEffectBuildsWithoutAllocatingFromTheObjectsPoseAtTheFix()
+    {
+        using var host = new HeadlessHost();
+        var body = Cube("Body", new Vector3(1, 0, 0), Vector3.One);
+        var (builder, _, helper) = Effect(Vector3.Zero);
+        builder.CreateMeshAtRuntime = true;
+        builder.AddVisual(body);
+        host.RunFrames(1);
+        var prepared = builder.BuiltMesh;
+        Assert.NotNull(prepared);
+
+        body.Transform.Position = new Vector3(0, 3, 0);
+        builder.BuildEffect();
+        // The first emission reads the mesh's areas: the table was sized with the level as well.
+        helper.Emit(4);
+        var bytes = Allocations.Quietest(() =>
+        {
+            builder.BuildEffect();
+            helper.Emit(4);
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Same(prepared, builder.BuiltMesh);
+        var cube = MeshPrimitives.Get("cube")!;
+        Assert.Equal(cube.vertices[0] + new Vector3(0, 3, 0), prepared!.vertices[0]);
+        Assert.Equal(cube.VertexCount, prepared.normals.Length);
+        Assert.All(prepared.normals, n => Assert.Equal(1f, n.Length(), 3));
+        Assert.Equal(3f, prepared.bounds.Center.Y, 3);
+    }
 }

@@ -53,4 +53,50 @@ public sealed class AnalyticsLogTests : IDisposable
         props["Level"] = 2;
         Assert.Equal(1, analytics.Events[0]["Level"]);
     }
+
+    // The game's log keeps no copy in memory: an event sent with a reused dictionary then costs nothing, and its line
+    // is the one a kept event would write.
+    [Fact]
+    public void WithoutTheMemoryCopyAnEventAllocatesNothingAndWritesItsLine()
+    {
+        var clock = TestClock.Create();
+        var props = new Dictionary<string, object>();
+        long bytes;
+        using (var log = AnalyticsLog.InDataDirectory(dir, clock, keepInMemory: false))
+        {
+            void Send(int level)
+            {
+                props["Level"] = AnalyticsValues.Of(level);
+                props["LevelType"] = "Level";
+                log.TrackBoth("MistakeMade", props);
+            }
+            Send(1);
+            bytes = Allocations.Quietest(() =>
+            {
+                for (var i = 2; i <= 11; i++) Send(i);
+            });
+            Assert.Empty(log.Events);
+        }
+
+        Assert.Equal(0, bytes);
+        var lines = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl"));
+        var last = JsonDocument.Parse(lines[^1]).RootElement;
+        Assert.Equal("engine", last.GetProperty("sink").GetString());
+        Assert.Equal("MistakeMade", last.GetProperty("name").GetString());
+        Assert.Equal(11, last.GetProperty("properties").GetProperty("Level").GetInt32());
+        Assert.Equal("Level", last.GetProperty("properties").GetProperty("LevelType").GetString());
+        Assert.Equal(clock.GetLocalNow(), last.GetProperty("time").GetDateTimeOffset());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(1023)]
+    [InlineData(1024)]
+    [InlineData(-3)]
+    public void BoxedNumbersCarryTheirValue(int value)
+    {
+        Assert.Equal(value, (int)AnalyticsValues.Of(value));
+        if (value is >= 0 and < 1024) Assert.Same(AnalyticsValues.Of(value), AnalyticsValues.Of(value));
+    }
 }

@@ -33,9 +33,11 @@ sealed class MainSceneGame : IDisposable
     private readonly bool ownsDataDir;
 
     /// <param name="level">The stored next level, when given (the first three are tutorials without the hint button).</param>
+    /// <param name="fileAnalytics">Events go to the game's own analytics file, as in the shipped game, instead of the
+    /// recording fake (which keeps a copy of each: no good where allocation is measured).</param>
     public MainSceneGame(AdsMode ads = AdsMode.None, bool privacyConsent = false, IPreferences? prefs = null,
         FakeTimeProvider? clock = null, string? dataDir = null, GameServicesOptions? services = null,
-        int? level = null, bool debugControls = false, IInputSource? input = null, IGameServices? fakeServices = null)
+        int? level = null, bool debugControls = false, IInputSource? input = null, IGameServices? fakeServices = null, bool fileAnalytics = false)
     {
         Clock = clock ?? TestClock.Create();
         Prefs = prefs ?? new MemoryPreferences();
@@ -50,7 +52,8 @@ sealed class MainSceneGame : IDisposable
         Services = fakeServices ?? new DesktopGameServices(options, Clock, store: Prefs);
         Analytics = new FakeAnalytics(Clock);
         Session = GameBootstrap.Start(Host, new GameStartOptions { DebugControls = debugControls },
-            new GamePlatform(Services, Analytics, Haptics, Notifications, Audio));
+            new GamePlatform(Services, fileAnalytics ? AnalyticsLog.InDataDirectory(this.dataDir, Clock, keepInMemory: false) : Analytics,
+                Haptics, Notifications, Audio));
     }
 
     public DesktopGameServices Sdk => (DesktopGameServices)Services;

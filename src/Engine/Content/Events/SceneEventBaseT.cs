@@ -35,8 +35,16 @@ public abstract class SceneEventBase<TAction> : SceneEventBase where TAction : D
     public override void Bind()
     {
         var calls = PersistentCalls;
-        var actions = new List<TAction>(calls.Count);
-        var targets = new List<EngineObject?>(calls.Count);
+        // Most events carry no saved call: binding them, the first time each fires in play, must cost nothing.
+        if (calls.Count == 0)
+        {
+            bound = [];
+            boundTargets = [];
+            return;
+        }
+        var actions = new TAction[calls.Count];
+        var targets = new EngineObject?[calls.Count];
+        var n = 0;
         for (var i = 0; i < calls.Count; i++)
         {
             var a = BindCall(calls[i], out var error);
@@ -45,11 +53,16 @@ public abstract class SceneEventBase<TAction> : SceneEventBase where TAction : D
                 ReportUnbound(calls[i], error);
                 continue;
             }
-            actions.Add(a);
-            targets.Add(calls[i].target);
+            actions[n] = a;
+            targets[n++] = calls[i].target;
         }
-        boundTargets = targets.ToArray();
-        bound = actions.ToArray();
+        if (n < actions.Length)
+        {
+            Array.Resize(ref actions, n);
+            Array.Resize(ref targets, n);
+        }
+        boundTargets = targets;
+        bound = actions;
     }
 
     /// <summary>One saved call as a delegate, or null with the reason it cannot be bound.</summary>

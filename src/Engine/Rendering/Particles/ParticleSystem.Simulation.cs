@@ -283,6 +283,15 @@ public sealed partial class ParticleSystem
         direction = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Rotations.Up;
     }
 
+    /// <summary>
+    /// Sizes the emission table for a mesh of <paramref name="triangles"/> triangles ahead of time (when a level
+    /// loads), so that the first emission from a mesh built later in play allocates nothing.
+    /// </summary>
+    public void ReserveMeshShape(int triangles)
+    {
+        if (triangles > 0 && cumulativeAreas.Length != triangles) cumulativeAreas = new float[triangles];
+    }
+
     /// <summary>Rebuilt only when the shape's mesh changes, so emission stays allocation-free.</summary>
     private void BuildAreaTable(Mesh mesh)
     {

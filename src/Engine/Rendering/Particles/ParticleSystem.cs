@@ -47,6 +47,8 @@ public sealed partial class ParticleSystem : Behaviour, IRegistered
 
     protected internal override void Awake()
     {
+        // The buffer is made with the object (a template's load), not by the first play in the middle of a level.
+        EnsureCapacity();
         if (main.playOnAwake) Play(false);
     }
 

@@ -12,6 +12,9 @@ public sealed partial class GameManager
 
     private bool stageFinishing;
 
+    // Sent on every mistake: one dictionary, filled again each time (the sinks copy what they keep).
+    private readonly Dictionary<string, object> mistakeProperties = new();
+
     /// <summary>One mistake in the current stage; the one that reaches the allowance fails the level.</summary>
     private void OnAttemtpFailed(int count)
     {
@@ -19,11 +22,9 @@ public sealed partial class GameManager
         if (currentState.Value != GameState.GamePlay || stageFinishing || CurrentLevel is null) return;
         haptics.Play(HapticType.MediumImpact);
         sessionStats.failedTouches.Value += 1;
-        analytics.TrackBoth("MistakeMade", new Dictionary<string, object>
-        {
-            ["Level"] = level.Value,
-            ["LevelType"] = CurrentLevel.LevelType,
-        });
+        mistakeProperties["Level"] = AnalyticsValues.Of(level.Value);
+        mistakeProperties["LevelType"] = CurrentLevel.LevelType;
+        analytics.TrackBoth("MistakeMade", mistakeProperties);
         if (sessionStats.failedTouches.Value < maxFailedAttempts.Value) return;
 
         var properties = new Dictionary<string, object>

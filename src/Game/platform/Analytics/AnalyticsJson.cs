@@ -5,20 +5,32 @@ namespace Quillmark.Game.Platform;
 /// <summary>The JSON form of one analytics event.</summary>
 internal static class AnalyticsJson
 {
-    public static void Write(Utf8JsonWriter w, AnalyticsEvent e)
+    public static void Write(Utf8JsonWriter w, AnalyticsEvent e) => Write(w, e.Time, e.Sink, e.Name, e.Properties);
+
+    public static void Write(Utf8JsonWriter w, DateTimeOffset time, AnalyticsSink sink, string name, IReadOnlyDictionary<string, object>? properties)
     {
         w.WriteStartObject();
-        w.WriteString("time", e.Time);
-        w.WriteString("sink", e.Sink == AnalyticsSink.Sdk ? "sdk" : "engine");
-        w.WriteString("name", e.Name);
+        w.WriteString("time", time);
+        w.WriteString("sink", sink == AnalyticsSink.Sdk ? "sdk" : "engine");
+        w.WriteString("name", name);
         w.WriteStartObject("properties");
-        foreach (var (key, value) in e.Properties)
+        // The game's own dictionaries are walked with their struct enumerator: no boxed enumerator per event.
+        if (properties is Dictionary<string, object> d)
         {
-            w.WritePropertyName(key);
-            WriteValue(w, value);
+            foreach (var (key, value) in d) WriteProperty(w, key, value);
+        }
+        else if (properties is not null)
+        {
+            foreach (var (key, value) in properties) WriteProperty(w, key, value);
         }
         w.WriteEndObject();
         w.WriteEndObject();
+    }
+
+    private static void WriteProperty(Utf8JsonWriter w, string key, object? value)
+    {
+        w.WritePropertyName(key);
+        WriteValue(w, value);
     }
 
     private static void WriteValue(Utf8JsonWriter w, object? value)
