@@ -2,6 +2,7 @@ using System.Text.Json;
 using Microsoft.Extensions.Logging;
 using Quillmark.Engine;
 using Quillmark.Engine.UI;
+using Quillmark.Game.Localization;
 using Quillmark.Game.Platform;
 using Quillmark.Game.Tweens;
 using R3;
@@ -18,6 +19,9 @@ public sealed partial class NineChestPopup : Behaviour, IClosablePopup
     public const string REWARDS_KEY = "NineChestRewards";
     public const string REFRESH_DATE_KEY = "NineChestRefreshDate";
     public const string LAST_OPEN_DATE_KEY = "NineChestLastOpenDate";
+    public const string FREE_HINT = "One chest is free";
+    public const string ADVERT_HINT = "Watch an ad to open a chest";
+    public const string ALL_OPENED_HINT = "New chests tomorrow!";
 
     /// <summary>One chest of the board.</summary>
     public sealed class ChestReward
@@ -31,6 +35,8 @@ public sealed partial class NineChestPopup : Behaviour, IClosablePopup
     public RectTransform? itemsRoot;
     public Button? closeButton;
     public MBTweenAnimation? showAnimation;
+    /// <summary>What the next chest costs: free, an advert, or nothing left until tomorrow.</summary>
+    public Text? hintLabel;
 
     [Inject] private GameSettings gameSettings = null!;
     [Inject] private PlayerStats playerStats = null!;
@@ -39,6 +45,7 @@ public sealed partial class NineChestPopup : Behaviour, IClosablePopup
     [Inject] private IAnalytics analytics = null!;
     [Inject] private GameHost host = null!;
     [Inject(Optional = true)] private PopupStack? popupStack;
+    [Inject] private ILocalization localization = null!;
 
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
     private List<ChestReward> dailyRewards = new(GameSettings.NineChestSettings.BOARD_SIZE);
@@ -171,6 +178,8 @@ public sealed partial class NineChestPopup : Behaviour, IClosablePopup
         var free = RewardsAvailable == GameSettings.NineChestSettings.BOARD_SIZE;
         var openDate = playerStats.NineChestOpenDate.AddSeconds(gameSettings.chestOpenDelay);
         foreach (var item in chestItems) item.SetOpenType(free, openDate);
+        if (hintLabel is not null)
+            hintLabel.Value = localization.Translate(RewardsAvailable == 0 ? ALL_OPENED_HINT : free ? FREE_HINT : ADVERT_HINT);
     }
 
     /// <summary>Pays an opened chest's reward.</summary>
