@@ -172,6 +172,8 @@ sealed class MapRig : GameFlowRig
     {
         var popup = UiNode(screen, "NineChests", Vector2.Zero, Vector2.One, Vector2.Zero);
         var board = popup.AddComponent<Quillmark.Game.Rewards.NineChestPopup>();
+        // Seeded, so a redrawn board shows as a different board instead of by chance the same one.
+        board.Random = new Random(11);
         var items = UiNode(popup, "Items", Vector2.Zero, Vector2.One, Vector2.Zero);
         var grid = items.AddComponent<GridLayoutGroup>();
         board.itemsRoot = (RectTransform)items.Transform;

@@ -62,7 +62,8 @@ public sealed partial class NineChestPopup : Behaviour, IClosablePopup
 
     public IReadOnlyList<ChestItem> ChestItems => chestItems;
 
-    public bool IsShown => showAnimation is not null && !showAnimation.IsInBeginState;
+    /// <summary>Shown, or on its way there.</summary>
+    public bool IsShown { get; private set; }
 
     /// <summary>Closed chests of the board last loaded or drawn.</summary>
     public int RewardsAvailable
@@ -108,7 +109,16 @@ public sealed partial class NineChestPopup : Behaviour, IClosablePopup
 
     private void OnState(GameState state)
     {
-        if (state == GameState.Map && LastOpenDate < LocalMidnight(Now)) ShowChestPopup();
+        if (state != GameState.Map) return;
+        // A first day without the date would never count as an earlier day, and the board would never open by
+        // itself: the first visit of the map marks that day as seen instead.
+        if (!host.Preferences.HasKey(LAST_OPEN_DATE_KEY) || host.Preferences.GetString(LAST_OPEN_DATE_KEY, "").Length == 0)
+        {
+            LastOpenDate = Now;
+            host.Preferences.Save();
+            return;
+        }
+        if (LastOpenDate < LocalMidnight(Now)) ShowChestPopup();
     }
 
     /// <summary>Makes sure the board in memory is today's: the stored one until its refresh date, else a new one.</summary>
@@ -162,12 +172,15 @@ public sealed partial class NineChestPopup : Behaviour, IClosablePopup
         UpdateChests();
         LastOpenDate = Now;
         host.Preferences.Save();
+        IsShown = true;
         showAnimation?.SetEndState(0f);
         popupStack?.Opened(this);
     }
 
     public void ClosePopup()
     {
+        if (!IsShown) return;
+        IsShown = false;
         showAnimation?.SetBeginState(0f);
         popupStack?.Closed(this);
     }
