@@ -61,7 +61,7 @@ public class MainSceneMapTests
         game.Tap(board.ChestItems[4].openButton!);
         Assert.True(board.ChestItems[4].Reward!.claimed);
         Assert.Equal("8", button.counter.Value);
-        Assert.All(board.ChestItems.Where(c => !c.Reward!.claimed), c => Assert.True(c.adIcon!.GameObject.ActiveSelf));
+        Assert.All(board.ChestItems, c => Assert.Equal(!c.Reward!.claimed, c.adIcon!.GameObject.ActiveSelf));
         Assert.Equal(game.Session.Localization.Translate(NineChestPopup.ADVERT_HINT), board.hintLabel.Value);
 
         // The rest for adverts (they complete at once here), then the button goes.
