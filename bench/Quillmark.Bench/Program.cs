@@ -10,7 +10,7 @@ namespace Quillmark.Bench;
 /// </summary>
 public static class Program
 {
-    private static readonly IBenchSuite[] Suites = [new EngineSuite(), new ContentSuite(), new RenderSuite(), new LevelSuite(), new FuzzContentSuite(), new SaveKillSuite()];
+    private static readonly IBenchSuite[] Suites = [new EngineSuite(), new ContentSuite(), new RenderSuite(), new LevelSuite(), new FuzzContentSuite(), new SaveKillSuite(), new StartupSuite()];
 
     public static int Main(string[] args)
     {
@@ -28,17 +28,19 @@ public static class Program
         };
         var kills = new Option<int>("--kills") { Description = "Saves killed by save-kills", DefaultValueFactory = _ => BenchOptions.DefaultKills };
         var seed = new Option<int?>("--seed") { Description = "Seed of save-kills' kill moments (default: the clock)" };
-        var root = new RootCommand("Quillmark headless benchmarks") { suites, frames, warmup, warmupSeconds, kills, seed };
+        var runs = new Option<int>("--runs") { Description = "Starts of each program (start-up suite)", DefaultValueFactory = _ => BenchOptions.DefaultRuns };
+        var root = new RootCommand("Quillmark headless benchmarks") { suites, frames, warmup, warmupSeconds, kills, seed, runs };
         root.SetAction(parse => Run(parse.GetValue(suites)!,
-            new BenchOptions(parse.GetValue(warmup), parse.GetValue(warmupSeconds), parse.GetValue(frames), parse.GetValue(kills), parse.GetValue(seed))));
+            new BenchOptions(parse.GetValue(warmup), parse.GetValue(warmupSeconds), parse.GetValue(frames), parse.GetValue(kills), parse.GetValue(seed),
+                parse.GetValue(runs))));
         return root.Parse(args).Invoke();
     }
 
     private static int Run(string[] names, BenchOptions options)
     {
-        if (options.MeasuredFrames < 1 || options.WarmupFrames < 0 || !(options.WarmupSeconds >= 0))
+        if (options.MeasuredFrames < 1 || options.Runs < 1 || options.WarmupFrames < 0 || !(options.WarmupSeconds >= 0))
         {
-            Console.Error.WriteLine("--frames must be at least 1, --warmup and --warmup-seconds at least 0");
+            Console.Error.WriteLine("--frames and --runs must be at least 1, --warmup and --warmup-seconds at least 0");
             return 2;
         }
         var chosen = new List<IBenchSuite>();

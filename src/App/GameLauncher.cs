@@ -2,8 +2,10 @@ using System.CommandLine;
 using Microsoft.Extensions.Logging;
 using Quillmark.App.Logging;
 using Quillmark.Engine;
+using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Prefs;
 using Quillmark.Game;
+using Quillmark.Game.Platform;
 
 namespace Quillmark.App;
 
@@ -15,8 +17,10 @@ public static class GameLauncher
     /// <summary>Exit code when the game's own content cannot be loaded.</summary>
     public const int ExitBrokenContent = 4;
 
-    public static int Run(ParseResult result, GameOptions options)
+    public static int Run(ParseResult result, GameOptions options, StartupTimeline? timeline = null)
     {
+        timeline ??= new StartupTimeline();
+        if (result.GetValue(options.StartupTimeline)) EchoToConsole(timeline);
         if (!OptionChecks.TryDataDirectory("quillmark", () => DataDirectory.Resolve(result.GetValue(options.DataDir)?.FullName), out var dataDir))
             return 2;
 
@@ -24,6 +28,8 @@ public static class GameLauncher
         using var loggerFactory = AppLogging.Create(file, LogLevel.Warning);
         var log = loggerFactory.CreateLogger("Quillmark");
         log.LogInformation("data directory {Dir}", dataDir);
+        timeline.Attach(loggerFactory.CreateLogger("Quillmark.Startup"));
+        timeline.Mark("logs");
 
         if (result.GetValue(options.Reset))
         {
@@ -32,6 +38,7 @@ public static class GameLauncher
         }
         var prefs = new FilePreferences(dataDir, loggerFactory.CreateLogger("Quillmark.Save"));
         if (prefs.LoadResult.NeedsAttention) log.LogWarning("{Message}", prefs.LoadResult.Message);
+        timeline.Mark("save");
 
         var start = new GameStartOptions
         {
@@ -40,16 +47,25 @@ public static class GameLauncher
             Language = result.GetValue(options.Language),
             SaveLoad = prefs.LoadResult,
             DebugControls = result.GetValue(options.Debug),
+            Timeline = timeline,
         };
         var frames = result.GetValue(options.Frames);
         var screenshot = result.GetValue(options.Screenshot);
+        var frameStats = result.GetValue(options.FrameStats);
 
         try
         {
             if (result.GetValue(options.Headless))
-                return RunHeadless(start, prefs, loggerFactory, frames ?? DefaultHeadlessFrames);
-            return WindowLauncher.Run(start, prefs, loggerFactory, result.GetValue(options.Window) is { } w ? GameOptions.ParseSize(w) : null,
-                result.GetValue(options.Fullscreen), screenshot?.FullName, frames);
+                return RunHeadless(start, prefs, loggerFactory, frames ?? DefaultHeadlessFrames, frameStats);
+            return WindowLauncher.Run(start, prefs, loggerFactory, new WindowRun
+            {
+                Size = result.GetValue(options.Window) is { } w ? GameOptions.ParseSize(w) : null,
+                Fullscreen = result.GetValue(options.Fullscreen),
+                Screenshot = screenshot?.FullName,
+                Frames = frames,
+                FrameStats = frameStats,
+                Timeline = timeline,
+            });
         }
         catch (BrokenContentException e)
         {
@@ -65,14 +81,29 @@ public static class GameLauncher
         return ExitBrokenContent;
     }
 
-    private static int RunHeadless(GameStartOptions start, FilePreferences prefs, ILoggerFactory loggerFactory, int frames)
+    private static int RunHeadless(GameStartOptions start, FilePreferences prefs, ILoggerFactory loggerFactory, int frames, bool frameStats)
     {
         using var host = new HeadlessHost(1080, 1920, TimeProvider.System, loggerFactory);
         host.Preferences = prefs;
-        using var session = GameBootstrap.Start(host, start);
-        host.RunFrames(frames);
+        using var session = GameBootstrap.Start(host, start, DesktopGamePlatform.Create(host, start));
+        // Headless frames do not wait for a display: their time is the frame's own work.
+        var meter = new FrameStatsMeter();
+        meter.Restart();
+        for (var i = 0; i < frames; i++)
+        {
+            host.Tick(HeadlessHost.DefaultDeltaTime);
+            meter.EndFrame();
+        }
         prefs.Save();
         loggerFactory.CreateLogger("Quillmark").LogInformation("ran {Frames} frames headless", frames);
+        if (frameStats) Console.Out.WriteLine(FrameStatsReport.Format(meter, drawn: false));
         return 0;
+    }
+
+    // The steps already marked first, then each as it ends; the benchmark reads these lines as they come.
+    private static void EchoToConsole(StartupTimeline timeline)
+    {
+        foreach (var step in timeline.Steps) Console.Out.WriteLine(StartupTimeline.Format(step));
+        timeline.Echo = step => Console.Out.WriteLine(StartupTimeline.Format(step));
     }
 }

@@ -32,6 +32,16 @@ public sealed class GameOptions
         Description = "Development keys: S finishes the stage, D skips a level, P plays the finish, F twice restores energy and adds gems, G twice adds chest points.",
     };
 
+    public Option<bool> FrameStats { get; } = new("--frame-stats")
+    {
+        Description = "At exit, print frames per second, frame time p50/p99, draw calls and managed memory (F3 shows them in the window).",
+    };
+
+    public Option<bool> StartupTimeline { get; } = new("--startup-timeline")
+    {
+        Description = "Print each step of the start-up as it ends, in milliseconds since the process started.",
+    };
+
     public GameServicesCommandLine Services { get; } = new();
 
     public void AddTo(Command command)
@@ -46,6 +56,8 @@ public sealed class GameOptions
         command.Options.Add(Frames);
         command.Options.Add(Screenshot);
         command.Options.Add(Debug);
+        command.Options.Add(FrameStats);
+        command.Options.Add(StartupTimeline);
         OptionChecks.Check(Window, text => ParseSize(text) is null ? $"'{text}' is not a size like 540x960 (width {WindowState.MinWidth}..{MaxSide}, height {WindowState.MinHeight}..{MaxSide})" : null);
         OptionChecks.WholeNumber(Frames);
         OptionChecks.AtLeastOne(Frames);

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using Quillmark.App.Commands;
+using Quillmark.Engine.Diagnostics;
 
 namespace Quillmark.App;
 
@@ -10,13 +11,16 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Everything before this line is the runtime's own start.
+        var timeline = new StartupTimeline();
+        timeline.Mark("runtime");
         var root = new RootCommand("Quillmark — a casual puzzle game with a town to build. Without a command it starts the game.");
         var options = new GameOptions();
         options.AddTo(root);
         ContentCommands.AddTo(root);
         root.Subcommands.Add(DemoCommand.Create());
         root.Subcommands.Add(BotCommand.Create());
-        root.SetAction(result => GameLauncher.Run(result, options));
+        root.SetAction(result => GameLauncher.Run(result, options, timeline));
 
         // No response files: the game has no use for them, and "@DIR" would abort inside the library reading one.
         var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -27,6 +31,7 @@ public static class Program
             Console.Error.WriteLine("Try 'quillmark --help'.");
             return ExitBadOptions;
         }
+        timeline.Mark("options");
         return parsed.Invoke();
     }
 

@@ -1,14 +1,15 @@
 using Microsoft.Extensions.Logging;
 using Quillmark.Desktop.Rendering;
 using Quillmark.Engine;
+using Quillmark.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Quillmark.Desktop;
 
 /// <summary>
 /// Drives a <see cref="GameHost"/> from the window: one <see cref="GameHost.Tick"/> per displayed frame, with drawing
-/// in the host's draw phase. F11 or Alt+Enter toggles full screen, F12 saves a screenshot into the data directory;
-/// Escape is the game's. While the window is minimised no frames run, so frame timers pause.
+/// in the host's draw phase. F11 or Alt+Enter toggles full screen, F12 saves a screenshot into the data directory,
+/// F3 shows the frame-time overlay; Escape is the game's. While the window is minimised no frames run, so frame timers pause.
 /// </summary>
 public sealed class DesktopRunner : IDisposable
 {
@@ -32,6 +33,14 @@ public sealed class DesktopRunner : IDisposable
 
     public Ui.UiRenderer Ui { get; }
 
+    /// <summary>Frame times and draw calls of every displayed frame (the F3 overlay and <c>--frame-stats</c>).</summary>
+    public FrameStatsMeter Stats { get; } = new();
+
+    public FrameStatsOverlay Overlay { get; } = new();
+
+    /// <summary>Called after each displayed frame is on screen (the start-up timeline watches for the first ones).</summary>
+    public Action<GameHost>? FrameShown { get; set; }
+
     /// <summary>
     /// Work that must not stop with the frames while the window is minimised (a music stream that would otherwise
     /// run dry and cut off); called with the seconds since the last call.
@@ -53,6 +62,7 @@ public sealed class DesktopRunner : IDisposable
     {
         Attach(host);
         var start = host.Clock.FrameCount;
+        Stats.Restart();
         while (!Raylib.WindowShouldClose() && !host.Application.QuitRequested)
         {
             if (maxFrames is { } n && host.Clock.FrameCount - start >= n) break;
@@ -65,12 +75,15 @@ public sealed class DesktopRunner : IDisposable
     {
         Attach(host);
         frames = Math.Max(1, frames);
+        Stats.Restart();
         for (var i = 0; i < frames; i++)
         {
             Raylib.BeginDrawing();
             host.Tick(1f / 60f);
+            var drawCalls = Renderer.Stats.DrawCalls + Ui.Batches;
             if (i == frames - 1) window.SaveScreenshot(file);
             Raylib.EndDrawing();
+            Stats.EndFrame(drawCalls);
         }
     }
 
@@ -84,6 +97,7 @@ public sealed class DesktopRunner : IDisposable
         {
             Raylib.BeginDrawing();
             host.Tick(1f / 60f);
+            Overlay.Draw(Stats, 1f / 60f);
             if (i == frames - 1) pixels = window.CaptureScreen();
             Raylib.EndDrawing();
         }
@@ -104,6 +118,7 @@ public sealed class DesktopRunner : IDisposable
             Raylib.WaitTime(MinimisedWait);
             WhileMinimised?.Invoke((float)MinimisedWait);
             lastTime = -1;
+            Stats.Restart();
             return;
         }
         var now = Raylib.GetTime();
@@ -119,9 +134,12 @@ public sealed class DesktopRunner : IDisposable
         }
         Raylib.BeginDrawing();
         host.Tick(dt);
+        var drawCalls = Renderer.Stats.DrawCalls + Ui.Batches;
+        Overlay.Draw(Stats, dt);
         // The window's own keys, read from the frame's input so that a tap shorter than a frame counts too.
         var input = host.Input;
         if (input.GetKeyDown(Key.F11) || input.Alt && input.GetKeyDown(Key.Enter)) window.ToggleFullscreen();
+        if (input.GetKeyDown(Key.F3)) ToggleOverlay();
         // Only the player's own F12 is told on screen; shots asked for by a tool (the bot's) stay silent.
         var askedByPlayer = input.GetKeyDown(Key.F12);
         if (askedByPlayer) capture = NextScreenshotPath(host);
@@ -145,6 +163,14 @@ public sealed class DesktopRunner : IDisposable
             cursor.Apply(host.Application.Cursor);
         }
         Raylib.EndDrawing();
+        Stats.EndFrame(drawCalls);
+        FrameShown?.Invoke(host);
+    }
+
+    private void ToggleOverlay()
+    {
+        Overlay.Visible = !Overlay.Visible;
+        Overlay.Invalidate();
     }
 
     private string NextScreenshotPath(GameHost host)

@@ -42,15 +42,6 @@ public sealed class WindowStateStore(string dataDirectory)
 {
     public const string FileName = "window.json";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     public string Path => System.IO.Path.Combine(dataDirectory, FileName);
 
     /// <summary>The saved state, or defaults when there is none. A file that does not parse is moved aside as "window.json.bad".</summary>
@@ -60,7 +51,7 @@ public sealed class WindowStateStore(string dataDirectory)
         if (!File.Exists(path)) return new WindowState();
         try
         {
-            var state = JsonSerializer.Deserialize<WindowState>(File.ReadAllText(path), Json);
+            var state = JsonSerializer.Deserialize(File.ReadAllText(path), WindowStateJson.Default.WindowState);
             if (state is not null) return state.Sanitised();
             throw new JsonException("empty document");
         }
@@ -78,7 +69,13 @@ public sealed class WindowStateStore(string dataDirectory)
     {
         Directory.CreateDirectory(dataDirectory);
         var tmp = Path + ".tmp";
-        File.WriteAllText(tmp, JsonSerializer.Serialize(state.Sanitised(), Json));
+        File.WriteAllText(tmp, JsonSerializer.Serialize(state.Sanitised(), WindowStateJson.Default.WindowState));
         File.Move(tmp, Path, overwrite: true);
     }
 }
+
+/// <summary>The window file's JSON, made at build time: the reflection-based serializer costs the start some 30 ms.</summary>
+[JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(WindowState))]
+internal sealed partial class WindowStateJson : JsonSerializerContext;

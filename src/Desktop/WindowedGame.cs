@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Quillmark.Engine;
+using Quillmark.Engine.Diagnostics;
 
 namespace Quillmark.Desktop;
 
@@ -17,6 +18,10 @@ public sealed class WindowedGameOptions
     public ILoggerFactory? LoggerFactory { get; init; }
     /// <summary>Called about 20 times a second while the window is minimised and frames stand still (seconds since the last call).</summary>
     public Action<float>? WhileMinimised { get; init; }
+    /// <summary>Marks "window" and "renderer" as those steps of the start-up end.</summary>
+    public StartupTimeline? Timeline { get; init; }
+    /// <summary>Called once the runner drives the host, before the first frame (to watch its frames and stats).</summary>
+    public Action<DesktopRunner>? Running { get; init; }
 }
 
 /// <summary>Opens the window, builds a host on it, and runs it (or renders a screenshot and exits).</summary>
@@ -39,6 +44,7 @@ public static class WindowedGame
         {
             Directory.CreateDirectory(dataDirectory);
             window = DesktopWindow.Open(dataDirectory, log, options.Size?.Width, options.Size?.Height, options.Fullscreen ? true : null);
+            options.Timeline?.Mark("window");
         }
         catch (DisplayUnavailableException e)
         {
@@ -48,10 +54,12 @@ public static class WindowedGame
         }
         using (window)
         using (var runner = new DesktopRunner(window))
-        using (var host = createHost(window))
         {
+            options.Timeline?.Mark("renderer");
+            using var host = createHost(window);
             runner.Attach(host);
             runner.WhileMinimised = options.WhileMinimised;
+            options.Running?.Invoke(runner);
             if (options.Screenshot is not null) runner.RunForScreenshot(host, options.Screenshot, Math.Max(1, options.Frames));
             else runner.Run(host, options.MaxFrames);
         }

@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Quillmark.Engine;
 using Quillmark.Engine.Prefs;
 using Quillmark.Game;
+using Quillmark.Game.Platform;
 using Quillmark.Game.Rewards;
 
 namespace Quillmark.App.Tests;
@@ -111,7 +112,8 @@ public class DataFolderTests : IDisposable
             var log = factory.CreateLogger("t");
             var prefs = new FilePreferences(dir, factory.CreateLogger("Quillmark.Save"));
             using var host = new HeadlessHost(1080, 1920, TimeProvider.System, factory) { Preferences = prefs };
-            using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir });
+            var startOptions = new GameStartOptions { DataDirectory = dir };
+            using var session = GameBootstrap.Start(host, startOptions, DesktopGamePlatform.Create(host, startOptions));
             host.RunFrames(120);
             log.LogInformation("one more line");
             Assert.False(file.IsWriting);
@@ -229,10 +231,11 @@ public class DataFolderTests : IDisposable
         var disk = new FullDisk();
         var prefs = new FilePreferences(dir, NullLogger.Instance, TimeProvider.System, disk);
         using var host = new HeadlessHost(1080, 1920, TimeProvider.System, NullLoggerFactory.Instance) { Preferences = prefs };
-        using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir, SaveLoad = prefs.LoadResult, Language = language });
+        var startOptions = new GameStartOptions { DataDirectory = dir, SaveLoad = prefs.LoadResult, Language = language };
+        using var session = GameBootstrap.Start(host, startOptions, DesktopGamePlatform.Create(host, startOptions));
         var popup = host.Scene.FindFirst<ErrorPopup>(includeInactive: true)!;
 
-        host.RunFrames(SaveRecoveryNotice.DelayFrames + 5);
+        host.RunFrames(SaveRecoveryNotice.DELAY_FRAMES + 5);
 
         Assert.NotNull(prefs.LastSaveError);
         Assert.True(popup.IsShown, "the failed save at the start was not told");
@@ -264,10 +267,11 @@ public class DataFolderTests : IDisposable
         File.WriteAllText(InDir("prefs.json"), "{ not json");
         var prefs = new FilePreferences(dir, NullLogger.Instance, TimeProvider.System, new FullDisk());
         using var host = new HeadlessHost(1080, 1920, TimeProvider.System, NullLoggerFactory.Instance) { Preferences = prefs };
-        using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir, SaveLoad = prefs.LoadResult });
+        var startOptions = new GameStartOptions { DataDirectory = dir, SaveLoad = prefs.LoadResult };
+        using var session = GameBootstrap.Start(host, startOptions, DesktopGamePlatform.Create(host, startOptions));
         var popup = host.Scene.FindFirst<ErrorPopup>(includeInactive: true)!;
 
-        host.RunFrames(SaveRecoveryNotice.DelayFrames + 30);
+        host.RunFrames(SaveRecoveryNotice.DELAY_FRAMES + 30);
         Assert.True(popup.IsShown);
         Assert.Contains("restored from the previous save", popup.error!.Value);
 
@@ -285,9 +289,10 @@ public class DataFolderTests : IDisposable
         var disk = new FullDisk { Full = false };
         var prefs = new FilePreferences(dir, NullLogger.Instance, TimeProvider.System, disk);
         using var host = new HeadlessHost(1080, 1920, TimeProvider.System, NullLoggerFactory.Instance) { Preferences = prefs };
-        using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir, SaveLoad = prefs.LoadResult });
+        var startOptions = new GameStartOptions { DataDirectory = dir, SaveLoad = prefs.LoadResult };
+        using var session = GameBootstrap.Start(host, startOptions, DesktopGamePlatform.Create(host, startOptions));
         var popup = host.Scene.FindFirst<ErrorPopup>(includeInactive: true)!;
-        host.RunFrames(SaveRecoveryNotice.DelayFrames + 30);
+        host.RunFrames(SaveRecoveryNotice.DELAY_FRAMES + 30);
         Assert.False(popup.IsShown);
 
         disk.Full = true;
@@ -342,9 +347,9 @@ public class DataFolderTests : IDisposable
         var disk = new ReadOnlyFolder(atSwap);
         var prefs = new FilePreferences(dir, NullLogger.Instance, TimeProvider.System, disk);
         using var host = new HeadlessHost(1080, 1920, TimeProvider.System, NullLoggerFactory.Instance) { Preferences = prefs };
-        using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir, SaveLoad = prefs.LoadResult, Language = language });
+        using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir, SaveLoad = prefs.LoadResult, Language = language }, Quillmark.Game.Platform.DesktopGamePlatform.Create(host, dir, new Quillmark.Game.Platform.GameServicesOptions()));
         var popup = host.Scene.FindFirst<ErrorPopup>(includeInactive: true)!;
-        host.RunFrames(SaveRecoveryNotice.DelayFrames + 5);
+        host.RunFrames(SaveRecoveryNotice.DELAY_FRAMES + 5);
 
         prefs.SetInt("Gems", 90);
         prefs.Save();

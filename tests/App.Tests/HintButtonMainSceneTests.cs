@@ -5,6 +5,7 @@ using Quillmark.Engine;
 using Quillmark.Engine.Prefs;
 using Quillmark.Engine.UI;
 using Quillmark.Game;
+using Quillmark.Game.Platform;
 using Quillmark.Game.Levels;
 using Quillmark.Game.Rewards;
 using Quillmark.Game.Screens;
@@ -83,7 +84,8 @@ public class HintButtonMainSceneTests : IDisposable
         prefs.SetInt(GameManager.LEVEL_KEY, level);
         prefs.Save();
         var host = new HeadlessHost(1080, 1920, TimeProvider.System, LoggerFactory.Create(b => b.AddProvider(log))) { Preferences = prefs };
-        var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir });
+        var startOptions = new GameStartOptions { DataDirectory = dir };
+        var session = GameBootstrap.Start(host, startOptions, DesktopGamePlatform.Create(host, startOptions));
         var manager = host.Scene.FindFirst<GameManager>(includeInactive: true)!;
         var fade = host.Scene.FindFirst<Fade>(includeInactive: true)!;
         Assert.True(host.RunUntil(() => manager.CurrentState.CurrentValue == GameState.GamePlay && !fade.IsCovering, 600), "no level came up");

@@ -38,7 +38,8 @@ public class PauseAndKeysTests : IDisposable
         prefs.SetInt(GameManager.LEVEL_KEY, level);
         prefs.SetInt(PlayerStats.GEMS_KEY, gems);
         host = new HeadlessHost(1080, 1920, wall, NullLoggerFactory.Instance) { Preferences = prefs };
-        session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir, Services = new GameServicesOptions { Ads = AdsMode.Instant } });
+        var startOptions = new GameStartOptions { DataDirectory = dir, Services = new GameServicesOptions { Ads = AdsMode.Instant } };
+        session = GameBootstrap.Start(host, startOptions, DesktopGamePlatform.Create(host, startOptions));
         var fade = Find<Fade>();
         host.RunFrames(30);
         Assert.True(host.RunUntil(() => !fade.IsCovering, 600));
@@ -268,7 +269,8 @@ public class PauseAndKeysTests : IDisposable
         var prefs = new MemoryPreferences();
         prefs.SetInt(GameManager.LEVEL_KEY, 5);
         host = new HeadlessHost(1080, 1920, wall, NullLoggerFactory.Instance) { Preferences = prefs };
-        session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir, Services = new GameServicesOptions { Ads = AdsMode.Instant } });
+        var startOptions = new GameStartOptions { DataDirectory = dir, Services = new GameServicesOptions { Ads = AdsMode.Instant } };
+        session = GameBootstrap.Start(host, startOptions, DesktopGamePlatform.Create(host, startOptions));
         var fade = Find<Fade>();
         Assert.True(host.RunUntil(() => fade.IsCovering, 60));
         host.RunFrames(1);

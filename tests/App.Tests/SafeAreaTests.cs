@@ -39,7 +39,8 @@ public class SafeAreaTests : IDisposable
     public void EveryScreenStandsAboveTheBannerAndNothingIsReservedWithoutOne(AdsMode ads, int reserved)
     {
         using var host = new HeadlessHost(Width, Height, TimeProvider.System, NullLoggerFactory.Instance) { Preferences = new MemoryPreferences() };
-        using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir, Services = new GameServicesOptions { Ads = ads } });
+        var startOptions = new GameStartOptions { DataDirectory = dir, Services = new GameServicesOptions { Ads = ads } };
+        using var session = GameBootstrap.Start(host, startOptions, DesktopGamePlatform.Create(host, startOptions));
         host.RunFrames(5);
 
         foreach (var find in Screens)
@@ -59,13 +60,14 @@ public class SafeAreaTests : IDisposable
     public void TheScreensFollowTheBannerAsItHidesAndShowsAgain()
     {
         using var host = new HeadlessHost(Width, Height, TimeProvider.System, NullLoggerFactory.Instance) { Preferences = new MemoryPreferences() };
-        using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir });
+        var startOptions = new GameStartOptions { DataDirectory = dir };
+        using var session = GameBootstrap.Start(host, startOptions, DesktopGamePlatform.Create(host, startOptions));
         host.RunFrames(5);
 
-        session.Services.SetBannerVisible(false);
+        ((DesktopGameServices)session.Platform.GameServices).SetBannerVisible(false);
         Assert.Equal(0f, ScreenRect(host.Scene.FindFirst<GameMenu>(true)!).Y);
         Assert.Equal(0f, ScreenRect(host.Scene.FindFirst<NoEnergyPopup>(true)!).Y);
-        session.Services.SetBannerVisible(true);
+        ((DesktopGameServices)session.Platform.GameServices).SetBannerVisible(true);
         Assert.Equal(Banner, ScreenRect(host.Scene.FindFirst<GameMenu>(true)!).Y);
         Assert.Equal(Banner, ScreenRect(host.Scene.FindFirst<ResultScreen>(true)!).Y);
     }

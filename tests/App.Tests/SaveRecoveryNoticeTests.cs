@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Quillmark.Engine;
 using Quillmark.Engine.Prefs;
 using Quillmark.Game;
+using Quillmark.Game.Platform;
 using Quillmark.Game.Rewards;
 
 namespace Quillmark.App.Tests;
@@ -29,12 +30,13 @@ public class SaveRecoveryNoticeTests : IDisposable
         Prepare(save);
         var prefs = new FilePreferences(dir, NullLogger.Instance);
         using var host = new HeadlessHost(1080, 1920, TimeProvider.System, NullLoggerFactory.Instance) { Preferences = prefs };
-        using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir, SaveLoad = prefs.LoadResult });
+        var startOptions = new GameStartOptions { DataDirectory = dir, SaveLoad = prefs.LoadResult };
+        using var session = GameBootstrap.Start(host, startOptions, DesktopGamePlatform.Create(host, startOptions));
         var popup = host.Scene.FindFirst<ErrorPopup>(includeInactive: true)!;
 
         host.RunFrames(10);
         Assert.False(popup.IsShown, "the notice came before the first screen stood");
-        host.RunFrames(SaveRecoveryNotice.DelayFrames + 5);
+        host.RunFrames(SaveRecoveryNotice.DELAY_FRAMES + 5);
 
         Assert.Equal(expected is not null, popup.IsShown);
         if (expected is null) return;

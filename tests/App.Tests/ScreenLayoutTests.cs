@@ -28,7 +28,8 @@ public class ScreenLayoutTests : IDisposable
         prefs.SetInt("Level", level);
         prefs.SetInt("Gems", gems);
         var host = new HeadlessHost(1080, 1920, TimeProvider.System, NullLoggerFactory.Instance) { Preferences = prefs };
-        var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir, Services = new GameServicesOptions { Ads = ads } });
+        var startOptions = new GameStartOptions { DataDirectory = dir, Services = new GameServicesOptions { Ads = ads } };
+        var session = GameBootstrap.Start(host, startOptions, DesktopGamePlatform.Create(host, startOptions));
         return (host, session);
     }
 

@@ -4,6 +4,7 @@ using Quillmark.Engine;
 using Quillmark.Engine.Prefs;
 using Quillmark.Engine.UI;
 using Quillmark.Game;
+using Quillmark.Game.Platform;
 using Quillmark.Game.Rewards;
 
 namespace Quillmark.App.Tests;
@@ -25,15 +26,14 @@ public class SoundLevelTests : IDisposable
     public void TheSettingsPopupDrivesTheSoundOutputAndItsChoicesSurviveARestart()
     {
         var prefs = new FilePreferences(dir, NullLogger.Instance);
+        var audio = new FakeAudio();
         using (var host = new HeadlessHost(1080, 1920, TimeProvider.System, NullLoggerFactory.Instance) { Preferences = prefs })
-        using (var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir }))
+        using (var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir },
+                   DesktopGamePlatform.Create(host, dir, new GameServicesOptions(), audio)))
         using (var level = new SoundLevel(session.Audio, host.Application, applied.Add))
         {
             Assert.Equal([new SoundMix(1f, Gain, false)], applied);
             var popup = host.Scene.FindFirst<SettingsPopup>(includeInactive: true)!;
-            // The scene's event system is up once the game has started: the window hangs its click sound on it.
-            var clicked = new List<Quillmark.Engine.UI.Button>();
-            host.Scene.EventSystem!.ButtonClicked += clicked.Add;
             // The opening fade holds the input until the first screen stands.
             var fade = host.Scene.FindFirst<Fade>(includeInactive: true)!;
             Assert.True(host.RunUntil(() => fade.IsCovering, 60));
@@ -54,9 +54,11 @@ public class SoundLevelTests : IDisposable
             Assert.True(level.Mix.Muted);
             Assert.Equal(0.3f, level.Mix.Effects, 0.01f);
             // Turning the setting off gives the sound back while the window is still in the background.
+            var clicks = audio.Clicks;
             Tap(host, popup.muteButton!.GameObject);
             Assert.Equal(level.Mix with { Muted = false }, applied[^1]);
-            Assert.Equal(popup.muteButton, clicked[^1]);
+            // Every button press clicks through the platform's audio, the haptics switch notwithstanding.
+            Assert.Equal(clicks + 1, audio.Clicks);
             host.Application.RaiseFocusChanged(true);
             host.Application.RaiseFocusChanged(false);
             Assert.False(applied[^1].Muted);
@@ -66,7 +68,8 @@ public class SoundLevelTests : IDisposable
         var reloaded = new FilePreferences(dir, NullLogger.Instance);
         using var next = new HeadlessHost(1080, 1920, TimeProvider.System, NullLoggerFactory.Instance) { Preferences = reloaded };
         next.HeadlessPlatform.IsFocused = false;
-        using var nextSession = GameBootstrap.Start(next, new GameStartOptions { DataDirectory = dir });
+        var startOptions = new GameStartOptions { DataDirectory = dir };
+        using var nextSession = GameBootstrap.Start(next, startOptions, DesktopGamePlatform.Create(next, startOptions));
         applied.Clear();
         using var nextLevel = new SoundLevel(nextSession.Audio, next.Application, applied.Add);
         Assert.False(nextSession.Audio.MuteInBackground.CurrentValue);

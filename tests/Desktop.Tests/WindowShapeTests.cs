@@ -74,11 +74,10 @@ public class WindowShapeTests(RaylibWindowFixture fixture)
                 var window = fixture.Window;
                 using var host = new GameHost(window.Platform, window.Input, TimeProvider.System, NullLoggerFactory.Instance) { Preferences = new MemoryPreferences() };
                 Resources.Attach(host, new ResourceStore(Screens.HudScene.ContentRoot));
-                // The level map is process-wide: drop whatever an earlier test's scene read, so the shipped one is used.
-                GUIDMapper.MapTextSource = null;
                 // A town to go back to: the map screen is what shows first.
                 host.Preferences.SetInt("Gems", 5000);
-                using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir, Services = new GameServicesOptions { Ads = AdsMode.None } });
+                var startOptions = new GameStartOptions { DataDirectory = dir, Services = new GameServicesOptions { Ads = AdsMode.None } };
+                using var session = GameBootstrap.Start(host, startOptions, DesktopGamePlatform.Create(host, startOptions));
                 // Past the opening fade and the map's fade-in, then drawn.
                 for (var i = 0; i < 150; i++) host.Tick(1f / 60f);
                 using var runner = new DesktopRunner(window);
@@ -124,7 +123,6 @@ public class WindowShapeTests(RaylibWindowFixture fixture)
             }
             finally
             {
-                GUIDMapper.MapTextSource = null;
                 Resize(RaylibWindowFixture.Width, RaylibWindowFixture.Height);
             }
         });

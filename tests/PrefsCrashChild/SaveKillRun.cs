@@ -88,16 +88,16 @@ public sealed class SaveKillRun(string childDll, string dataDir, int seed)
     /// <summary>The child, with its reported counters read from stdout.</summary>
     private sealed class ChildProcess : IDisposable
     {
-        private readonly Process _process;
-        private readonly ManualResetEventSlim _started = new();
-        private readonly List<int> _saved = new();
+        private readonly Process process;
+        private readonly ManualResetEventSlim started = new();
+        private readonly List<int> saved = new();
 
-        private ChildProcess(Process process) => _process = process;
+        private ChildProcess(Process process) => this.process = process;
 
         public int? StartCounter { get; private set; }
 
         /// <summary>Counters whose Save returned; complete only after <see cref="Kill"/>.</summary>
-        public IReadOnlyList<int> Saved => _saved;
+        public IReadOnlyList<int> Saved => saved;
 
         public static ChildProcess Start(string dll, string dataDir)
         {
@@ -110,28 +110,28 @@ public sealed class SaveKillRun(string childDll, string dataDir, int seed)
             info.ArgumentList.Add(dll);
             info.ArgumentList.Add(dataDir);
             var child = new ChildProcess(new Process { StartInfo = info });
-            child._process.OutputDataReceived += (_, e) => child.OnLine(e.Data);
-            child._process.ErrorDataReceived += (_, _) => { };
-            child._process.Start();
-            child._process.BeginOutputReadLine();
-            child._process.BeginErrorReadLine();
+            child.process.OutputDataReceived += (_, e) => child.OnLine(e.Data);
+            child.process.ErrorDataReceived += (_, _) => { };
+            child.process.Start();
+            child.process.BeginOutputReadLine();
+            child.process.BeginErrorReadLine();
             return child;
         }
 
-        public bool WaitForStart(TimeSpan timeout) => _started.Wait(timeout);
+        public bool WaitForStart(TimeSpan timeout) => started.Wait(timeout);
 
         public void Kill()
         {
             try
             {
-                _process.Kill();
+                process.Kill();
             }
             catch (InvalidOperationException)
             {
                 // Already exited.
             }
             // Without a timeout this also waits for the redirected output to be read to its end.
-            _process.WaitForExit();
+            process.WaitForExit();
         }
 
         private void OnLine(string? line)
@@ -141,20 +141,20 @@ public sealed class SaveKillRun(string childDll, string dataDir, int seed)
             if (line.StartsWith("start ", StringComparison.Ordinal))
             {
                 StartCounter = int.Parse(line.AsSpan(6));
-                _started.Set();
+                started.Set();
             }
             else
             {
                 int counter = int.Parse(line);
-                lock (_saved)
-                    _saved.Add(counter);
+                lock (saved)
+                    saved.Add(counter);
             }
         }
 
         public void Dispose()
         {
-            _process.Dispose();
-            _started.Dispose();
+            process.Dispose();
+            started.Dispose();
         }
     }
 }

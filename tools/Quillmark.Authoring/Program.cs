@@ -38,7 +38,7 @@ public static class Program
             return 1;
         }
         // The GUID map and the written templates name game types.
-        TypeResolver.RegisterAssembly(typeof(Game.Levels.Level).Assembly);
+        Game.GameContent.Register();
         try
         {
             var written = LevelTemplateFiles.WriteAll(root, output);

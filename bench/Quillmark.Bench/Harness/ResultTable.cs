@@ -22,6 +22,8 @@ public sealed class ResultTable
 
     public void Write(TextWriter w)
     {
+        // Suites that report in their own shape leave the table empty.
+        if (rows.Count == 0) return;
         var header = new[] { "case", "frames", "median ms", "p95 ms", "p99 ms", "max ms", "x baseline", "per item", "alloc B/frame" };
         var cells = new List<string[]> { header };
         foreach (var (s, b, perItem) in rows)

@@ -15,7 +15,7 @@ public sealed partial class ContentSuite
     /// </summary>
     private static (FrameStats Read, int Objects) MeasureLevelRead(BenchOptions options)
     {
-        TypeResolver.RegisterAssembly(typeof(Quillmark.Game.GameManager).Assembly);
+        Quillmark.Game.GameContent.Register();
         var store = new ResourceStore(ContentRoot.Find());
         var bytes = File.ReadAllBytes(Path.Combine(store.Root, ShippedLevel));
         var objects = CountObjects(TemplateReader.Read(bytes, ShippedLevel, store));

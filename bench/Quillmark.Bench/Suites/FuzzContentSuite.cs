@@ -22,7 +22,7 @@ public sealed class FuzzContentSuite : IBenchSuite
 
     public void Run(BenchOptions options, ResultTable table, SummaryLine summary)
     {
-        TypeResolver.RegisterAssembly(typeof(GameSettings).Assembly);
+        GameContent.Register();
         var copy = Path.Combine(Path.GetTempPath(), "quillmark-fuzz-" + Guid.NewGuid().ToString("N"));
         Copy(ContentRoot.Find(), copy);
         try

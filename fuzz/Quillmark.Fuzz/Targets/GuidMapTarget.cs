@@ -1,3 +1,4 @@
+using Quillmark.Engine;
 using System.Text;
 using Quillmark.Engine.Content;
 using Quillmark.Game;
@@ -10,6 +11,10 @@ namespace Quillmark.Fuzz.Targets;
 /// </summary>
 public sealed class GuidMapTarget : IFuzzTarget
 {
+    // The map belongs to a host; one quiet host serves every input.
+    private static readonly Lazy<HeadlessHost> LookupHost = new(() => new HeadlessHost(1080, 1920, TimeProvider.System,
+        Microsoft.Extensions.Logging.Abstractions.NullLoggerFactory.Instance));
+
     public string Name => "guids";
 
     public IReadOnlyList<byte[]> Tokens { get; } = new[]
@@ -31,19 +36,16 @@ public sealed class GuidMapTarget : IFuzzTarget
             if (guid.Length != GUIDMapper.GUID_LENGTH || path.Length == 0)
                 throw new FuzzFinding($"kept a malformed entry '{guid}' → '{path}'");
 
-        var errors = new List<string>();
-        var oldError = DebugLog.Error;
-        DebugLog.Error = errors.Add;
-        GUIDMapper.MapTextSource = () => text;
+        var lookup = GuidLookup.For(LookupHost.Value);
+        lookup.MapTextSource = () => text;
         try
         {
             foreach (var (guid, path) in map)
-                if (GUIDMapper.GUIDToAssetPath(guid) != path) throw new FuzzFinding($"GUID {guid} does not resolve to its path");
+                if (lookup.GUIDToAssetPath(guid) != path) throw new FuzzFinding($"GUID {guid} does not resolve to its path");
         }
         finally
         {
-            GUIDMapper.MapTextSource = null;
-            DebugLog.Error = oldError;
+            lookup.MapTextSource = null;
         }
     }
 }

@@ -147,15 +147,12 @@ public sealed class StoredRecordsTarget : IFuzzTarget
     /// <summary>The economy and the town over one store, with their complaints collected.</summary>
     private sealed class World : IDisposable
     {
-        private readonly Action<string> oldError = DebugLog.Error;
-
         public World(MemoryPreferences prefs, FakeTimeProvider clock, EngineFrameProvider frames, List<string>? told = null)
         {
             var logger = new LogRecorder();
-            DebugLog.Error = line => told?.Add(line);
             var settings = Settings();
             Stats = new PlayerStats(settings, prefs, clock, new FakeAnalytics(clock), clock, logger: logger);
-            Meta = new MetaState(settings, new Gems(Stats), prefs, clock, new NoAnalytics(), frames, new Random(7));
+            Meta = new MetaState(settings, new Gems(Stats), prefs, clock, new NoAnalytics(), frames, new Random(7), logger);
             if (told != null)
                 told.AddRange(logger.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message));
         }
@@ -168,7 +165,6 @@ public sealed class StoredRecordsTarget : IFuzzTarget
         {
             Meta.Dispose();
             Stats.Dispose();
-            DebugLog.Error = oldError;
         }
     }
 

@@ -142,7 +142,7 @@ public static class BotCommand
                 var script = new ScriptedInput();
                 var clock = new BotWallClock(TimeProvider.System.GetUtcNow());
                 var host = new GameHost(window.Platform, script, clock, loggers) { Preferences = prefs };
-                session = GameBootstrap.Start(host, start);
+                session = GameBootstrap.Start(host, start, DesktopGamePlatform.Create(host, start));
                 bot = LevelBot.Attach(host, script, options, clock, output);
                 bot.Completed += _ => host.Application.Quit();
                 if (shots is not null)

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Quillmark.Engine.Content;
+using Quillmark.Game;
 using Quillmark.Game.Localization;
 
 namespace Quillmark.App.Commands;
@@ -17,7 +18,8 @@ public static class CheckContentCommand
         command.Options.Add(rootOption);
         command.SetAction(result =>
         {
-            ContentCommands.LoadGameTypes();
+            // Settings and templates name the game's types and art; nothing else registers them without a game.
+            GameContent.Register();
             var root = ContentCommands.ResolveRoot(result.GetValue(rootOption));
             return ContentCheck.Run(root, Console.Out, Console.Error, LocalizationCheck.Run);
         });

@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Reflection;
 using Quillmark.Engine.Content;
 
 namespace Quillmark.App.Commands;
@@ -24,16 +23,6 @@ public static class ContentCommands
         if (given is not null) return given.FullName;
         var local = Path.Combine(Directory.GetCurrentDirectory(), "content", "Resources");
         return Directory.Exists(local) ? local : ResourceStore.DefaultRoot;
-    }
-
-    /// <summary>Settings and templates name game types, so the game's assembly must be loaded before content is read.</summary>
-    internal static void LoadGameTypes()
-    {
-        try { TypeResolver.RegisterAssembly(Assembly.Load(new AssemblyName("Quillmark.Game"))); }
-        catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
-        {
-            Console.Error.WriteLine($"warning: the game's types are not available ({e.Message})");
-        }
     }
 
     private static Command CreateContent()

@@ -6,11 +6,7 @@ namespace Quillmark.App.Logging;
 public static class AppLogging
 {
     /// <summary>Information and above to <paramref name="file"/>, one line each on the console from <paramref name="consoleFrom"/> up.</summary>
-    public static ILoggerFactory Create(FileLoggerProvider file, LogLevel consoleFrom) => LoggerFactory.Create(b =>
-    {
-        b.SetMinimumLevel(LogLevel.Information);
-        b.AddProvider(file);
-        b.AddSimpleConsole(c => c.SingleLine = true);
-        b.AddFilter<Microsoft.Extensions.Logging.Console.ConsoleLoggerProvider>(level => level >= consoleFrom);
-    });
+    // Built directly rather than through the builder, whose service container costs the start more than the logging does.
+    public static ILoggerFactory Create(FileLoggerProvider file, LogLevel consoleFrom) =>
+        new LoggerFactory([file, new ConsoleLineLogger(consoleFrom)], new LoggerFilterOptions { MinLevel = LogLevel.Information });
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
@@ -13,7 +12,7 @@ public sealed partial class DesktopAudio : IFrameSystem
     // not let it run dry. The engine's default (a thirtieth of a second) would stutter at low frame rates.
     private const int MusicBufferFrames = 8192;
 
-    private Task<(byte[] Wav, TimeSpan Took)>? musicJob;
+    private Task<(byte[] Wav, double TookMs)>? musicJob;
     // The engine reads the WAV from this memory for as long as the stream lives, so it is kept (and pinned) till then.
     private byte[]? musicWav;
     private Music music;
@@ -23,12 +22,16 @@ public sealed partial class DesktopAudio : IFrameSystem
     public bool IsMusicPlaying { get; private set; }
 
     /// <summary>
-    /// Once a frame: starts the music when its loop is ready, moves its volume toward <see cref="Mix"/> and refills
-    /// its stream. Does nothing without a device.
+    /// Once a frame: makes the sounds playable once a device opened in the background is ready, starts the music
+    /// when its loop is ready, moves its volume toward <see cref="Mix"/> and refills its stream. Does nothing without
+    /// a device.
     /// </summary>
     public void Update(float deltaSeconds)
     {
-        if (!IsAvailable || disposed)
+        if (disposed)
+            return;
+        FinishOpening();
+        if (!IsAvailable)
             return;
         if (!IsMusicPlaying && !TryStartMusic())
             return;
@@ -42,9 +45,9 @@ public sealed partial class DesktopAudio : IFrameSystem
     // The loop takes a good part of a second to make: off the window thread, so the game starts at once.
     private void StartMusicSynthesis() => musicJob = Task.Run(() =>
     {
-        var clock = Stopwatch.StartNew();
+        var started = PerfClock.Timestamp;
         var wav = MusicSynth.GenerateWav(pinned: true);
-        return (wav, clock.Elapsed);
+        return (wav, PerfClock.MillisecondsSince(started));
     });
 
     private unsafe bool TryStartMusic()
@@ -75,7 +78,7 @@ public sealed partial class DesktopAudio : IFrameSystem
         Raylib.PlayMusicStream(music);
         IsMusicPlaying = true;
         logger.LogInformation("Music ready: a {Seconds:F0} s loop, made in {Milliseconds:F0} ms.",
-            MusicSynth.LoopFrames / (double)MusicSynth.SampleRate, took.TotalMilliseconds);
+            MusicSynth.LoopFrames / (double)MusicSynth.SampleRate, took);
         return true;
     }
 

@@ -13,16 +13,19 @@ public sealed partial class DesktopAudio : IDisposable
     private static readonly SoundKind[] AllKinds = Enum.GetValues<SoundKind>();
 
     private readonly ILogger logger;
+    private readonly TimeProvider clock;
     private readonly Sound[] sounds = new Sound[AllKinds.Length];
     private bool initialized;
     private bool deviceOpened;
     private bool disposed;
     private SoundMix mix = new(1f, 1f, false);
 
-    public DesktopAudio(ILogger<DesktopAudio> logger)
+    /// <param name="clock">Times the making of the music for the log; the system clock unless given.</param>
+    public DesktopAudio(ILogger<DesktopAudio> logger, TimeProvider? clock = null)
     {
         ArgumentNullException.ThrowIfNull(logger);
         this.logger = logger;
+        this.clock = clock ?? TimeProvider.System;
     }
 
     /// <summary>True once <see cref="Initialize"/> opened a device and built the sounds.</summary>
@@ -57,33 +60,76 @@ public sealed partial class DesktopAudio : IDisposable
         if (initialized)
             return IsAvailable;
         initialized = true;
+        return Finish(OpenDevice());
+    }
 
-        // Without a device both the engine and the sound library complain at length; the one line below is enough.
+    /// <summary>
+    /// As <see cref="Initialize"/>, but the device is opened and the sounds are made on a worker thread, so the
+    /// window's first frames do not wait for them (a sound device can take a good part of a second to open). The
+    /// first <see cref="Update"/> after that work is done makes them playable; sounds asked for before are skipped.
+    /// </summary>
+    public void InitializeInBackground()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (initialized)
+            return;
+        initialized = true;
+        opening = Task.Run(OpenDevice);
+    }
+
+    private Task<(bool Opened, Sound[] Sounds)>? opening;
+
+    /// <summary>True from <see cref="InitializeInBackground"/> until the <see cref="Update"/> that takes its result.</summary>
+    public bool IsOpening => opening is not null;
+
+    // Touches only the device and the new sounds, so it may run off the window thread; the rest happens in Finish.
+    private static (bool Opened, Sound[] Sounds) OpenDevice()
+    {
+        // Without a device both the engine and the sound library complain at length; the caller's one line is enough.
         var logLevel = RaylibLog.Level;
         RaylibLog.Level = TraceLogLevel.Error;
-        int soundLibraryErrors;
         try
         {
-            soundLibraryErrors = AlsaErrorSilence.Around(Raylib.InitAudioDevice);
+            AlsaErrorSilence.Around(Raylib.InitAudioDevice);
         }
         finally
         {
             RaylibLog.Level = logLevel;
         }
-        if (soundLibraryErrors > 0) logger.LogDebug("the sound library reported {Count} errors while the audio device was opened", soundLibraryErrors);
         // A failed open cleans up after itself; closing it again would only log a complaint.
-        deviceOpened = Raylib.IsAudioDeviceReady();
+        if (!Raylib.IsAudioDeviceReady())
+            return (false, []);
+        var made = new Sound[AllKinds.Length];
+        for (int i = 0; i < AllKinds.Length; i++)
+            made[i] = Load(SoundSynth.Generate(AllKinds[i]));
+        return (true, made);
+    }
+
+    private bool Finish((bool Opened, Sound[] Sounds) opened)
+    {
+        deviceOpened = opened.Opened;
         if (!deviceOpened)
         {
             logger.LogWarning("No audio device is available; sound effects and music are off.");
             return false;
         }
-        for (int i = 0; i < AllKinds.Length; i++)
-            sounds[i] = Load(SoundSynth.Generate(AllKinds[i]));
+        opened.Sounds.CopyTo(sounds, 0);
         IsAvailable = true;
         ApplyVolume();
         StartMusicSynthesis();
         return true;
+    }
+
+    // On the window thread, once a frame until the worker is done.
+    private void FinishOpening()
+    {
+        if (opening is not { IsCompleted: true } job)
+            return;
+        opening = null;
+        if (job.IsCompletedSuccessfully)
+            Finish(job.Result);
+        else
+            logger.LogWarning(job.Exception?.GetBaseException(), "The audio device could not be opened; sound effects and music are off.");
     }
 
     /// <summary>Plays <paramref name="kind"/> from its start; does nothing without a device.</summary>
@@ -108,6 +154,25 @@ public sealed partial class DesktopAudio : IDisposable
         if (disposed)
             return;
         disposed = true;
+        // A device still opening is waited for, so that it is closed again below.
+        if (opening is { } job)
+        {
+            opening = null;
+            try
+            {
+                var (opened, made) = job.GetAwaiter().GetResult();
+                deviceOpened = opened;
+                if (opened)
+                {
+                    made.CopyTo(sounds, 0);
+                    IsAvailable = true;
+                }
+            }
+            catch (Exception e)
+            {
+                logger.LogWarning(e, "The audio device could not be opened.");
+            }
+        }
         StopMusic();
         if (IsAvailable)
             foreach (var sound in sounds)

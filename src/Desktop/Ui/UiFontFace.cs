@@ -83,8 +83,11 @@ internal sealed unsafe class UiFontFace : IDisposable
         }
         if (font.GlyphCount == 0 || font.BaseSize != sizes[i])
             throw new InvalidDataException($"UI font {FilePath} did not load at {sizes[i]} px");
-        var tex = font.Texture;
-        Raylib.GenTextureMipmaps(&tex);
+        // The atlas again with mipmaps made on the CPU (see CpuMipmaps).
+        var atlas = Raylib.LoadImageFromTexture(font.Texture);
+        var tex = CpuMipmaps.Upload(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.UnloadTexture(font.Texture);
         font.Texture = tex;
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         atlases[i] = font;

@@ -17,10 +17,9 @@ internal sealed unsafe class UiTextureCache : IDisposable
         if (textures.TryGetValue(texture, out var entry))
         {
             if (entry.Version == texture.Version) return entry.Gpu.Id;
-            if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+            if (!texture.Smooth && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
             {
                 fixed (byte* p = AlphaBleed.Apply(texture.Pixels, texture.Width, texture.Height)) Raylib.UpdateTexture(entry.Gpu, p);
-                if (texture.Smooth) RefreshMipmaps(ref entry.Gpu);
                 textures[texture] = (entry.Gpu, texture.Version);
                 return entry.Gpu.Id;
             }
@@ -44,23 +43,21 @@ internal sealed unsafe class UiTextureCache : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            gpu = Raylib.LoadTextureFromImage(image);
+            // Sprites are often drawn well below their size (a window half the reference height), so smooth ones get
+            // mipmaps (a changed smooth texture is uploaded anew with its levels).
+            gpu = texture.Smooth ? CpuMipmaps.Upload(image) : Raylib.LoadTextureFromImage(image);
         }
         // Clamped, so filtering at one edge of a sprite does not pull in the opposite edge.
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        if (texture.Smooth) RefreshMipmaps(ref gpu);
+        if (texture.Smooth)
+        {
+            // Slices squeezed along one axis would pick a blurrier level than their corners and show a seam;
+            // anisotropic filtering picks the level by the less squeezed axis.
+            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Anisotropic8X);
+        }
         else Raylib.SetTextureFilter(gpu, TextureFilter.Point);
         return gpu;
-    }
-
-    // Sprites are often drawn well below their size (a window half the reference height), so smooth ones get mipmaps.
-    // Slices squeezed along one axis would pick a blurrier level than their corners and show a seam; anisotropic
-    // filtering picks the level by the less squeezed axis.
-    private static void RefreshMipmaps(ref Texture2D gpu)
-    {
-        fixed (Texture2D* t = &gpu) Raylib.GenTextureMipmaps(t);
-        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        Raylib.SetTextureFilter(gpu, TextureFilter.Anisotropic8X);
     }
 
     public int Count => textures.Count;

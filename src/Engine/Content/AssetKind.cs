@@ -2,7 +2,7 @@ using Quillmark.Engine.Rendering;
 
 namespace Quillmark.Engine.Content;
 
-/// <summary>The prefixes of asset references in content ("sprite:Icons/gem") and the types they load.</summary>
+/// <summary>The prefixes of asset references in content ("sprite:UI/badge") and the types they load.</summary>
 public static class AssetKind
 {
     public const string Template = "template";
@@ -17,7 +17,7 @@ public static class AssetKind
 
     public static IReadOnlyList<string> All => all;
 
-    /// <summary>Splits "sprite:Icons/gem" into its kind and path; false when the text starts with no known kind.</summary>
+    /// <summary>Splits "sprite:UI/badge" into its kind and path; false when the text starts with no known kind.</summary>
     public static bool TrySplit(string reference, out string kind, out string path)
     {
         foreach (var k in all)

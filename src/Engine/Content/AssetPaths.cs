@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 
 namespace Quillmark.Engine.Content;
 
-/// <summary>The reference ("sprite:Icons/gem") each loaded asset was loaded by, so written templates can name it again.</summary>
+/// <summary>The reference ("sprite:UI/badge") each loaded asset was loaded by, so written templates can name it again.</summary>
 public static class AssetPaths
 {
     private static readonly ConditionalWeakTable<object, string> references = new();

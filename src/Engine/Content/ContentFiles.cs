@@ -13,7 +13,7 @@ public static class ContentFiles
 
     public const string MeshExtension = ".mesh";
 
-    /// <summary>Beside "gem.png", "gem.sprite.json" gives the sprite's border, rect and pixels per unit.</summary>
+    /// <summary>Beside "badge.png", "badge.sprite.json" gives the sprite's border, rect and pixels per unit.</summary>
     public const string SpriteSidecarSuffix = ".sprite.json";
 
     public static readonly string[] ImageExtensions = [".png", ".jpg", ".jpeg", ".bmp", ".tga"];

@@ -3,17 +3,17 @@ using Quillmark.Engine.Rendering;
 namespace Quillmark.Engine.Content;
 
 /// <summary>
-/// Assets made in code instead of read from files, by path prefix: "primitive/cylinder" is a generated mesh; other
-/// subsystems add theirs (the icon set under "Icons/"). Files below the content root win over generators.
+/// Assets made in code instead of read from files, by path prefix: "primitive/cylinder" is a generated mesh; the game
+/// registers its own (baked sprites under a prefix of its choosing). Files below the content root win over generators.
 /// </summary>
 public static class ResourceGenerators
 {
     private static readonly object gate = new();
     private static readonly List<(string Prefix, Func<string, object?> Make)> generators =
-        [("primitive/", MeshPrimitives.Get), ("Icons/", Rendering.Vector.UiArt.Icon), ("Panels/", Rendering.Vector.UiArt.Panel)];
+        [("primitive/", MeshPrimitives.Get)];
 
     /// <summary>
-    /// Serves paths starting with <paramref name="prefix"/> (for example "Icons/"); the function gets the rest of the
+    /// Serves paths starting with <paramref name="prefix"/> (for example "Sprites/"); the function gets the rest of the
     /// path and returns the asset or null. A later registration for the same prefix replaces the earlier one.
     /// </summary>
     public static void Register(string prefix, Func<string, object?> generator)
@@ -24,7 +24,7 @@ public static class ResourceGenerators
         {
             generators.RemoveAll(g => g.Prefix == prefix);
             generators.Add((prefix, generator));
-            // Longest prefix first, so "Icons/Large/" can sit beside "Icons/".
+            // Longest prefix first, so "Sprites/Large/" can sit beside "Sprites/".
             generators.Sort((a, b) => b.Prefix.Length.CompareTo(a.Prefix.Length));
         }
     }

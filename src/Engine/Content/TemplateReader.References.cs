@@ -125,7 +125,7 @@ public sealed partial class TemplateReader
 
     /// <summary>
     /// An object argument, read as the parameter of the called method wants it: "Table" is the object, its transform or
-    /// one of its components; "sprite:Icons/gem" an asset. The first overload it fits wins.
+    /// one of its components; "sprite:UI/badge" an asset. The first overload it fits wins.
     /// </summary>
     private object? ReadObjectArgument(JsonElement e, JsonElement callElement, PersistentCall call)
     {

@@ -4,13 +4,13 @@ namespace Quillmark.Engine.Content;
 
 /// <summary>
 /// Finds the types that content names: a full name anywhere in the loaded assemblies, or a short name in one of the
-/// content namespaces (the engine's, the game's and their sub-namespaces, plus any registered).
+/// content namespaces (the engine's, plus those the game and tools register, optionally with their sub-namespaces).
 /// </summary>
 public static class TypeResolver
 {
     private static readonly object gate = new();
     private static readonly List<string> exactNamespaces = ["Quillmark.Engine", "Quillmark.Engine.UI", "Quillmark.Engine.Rendering"];
-    private static readonly List<string> namespaceTrees = ["Quillmark.Game"];
+    private static readonly List<string> namespaceTrees = [];
     private static readonly HashSet<Assembly> extraAssemblies = new();
     private static Dictionary<string, List<Type>>? byShortName;
     private static Dictionary<string, Type>? byFullName;
@@ -28,7 +28,8 @@ public static class TypeResolver
         lock (gate)
         {
             var list = includeSubNamespaces ? namespaceTrees : exactNamespaces;
-            if (!list.Contains(ns)) list.Add(ns);
+            if (list.Contains(ns)) return;
+            list.Add(ns);
             Invalidate();
         }
     }

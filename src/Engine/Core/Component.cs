@@ -24,6 +24,12 @@ public abstract class Component : EngineObject
 
     public string Tag => GameObject.Tag;
 
+    /// <summary>
+    /// The host whose scene this component lives in: its clock, input, screen, logger and services are the ones the
+    /// component uses, so games on hosts side by side never read each other's.
+    /// </summary>
+    public GameHost Host => gameObject?.Scene?.Host ?? throw new InvalidOperationException($"{this} is not in a live scene");
+
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
 
     internal override Scene? OwningScene => gameObject?.Scene;

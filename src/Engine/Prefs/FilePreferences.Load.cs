@@ -12,7 +12,7 @@ public sealed partial class FilePreferences
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _logger.LogError("Could not create the data directory {Path}: {Reason}. Preferences will not be saved.", DataDirectoryPath, ex.Message);
+            logger.LogError("Could not create the data directory {Path}: {Reason}. Preferences will not be saved.", DataDirectoryPath, ex.Message);
         }
 
         DiscardUnfinishedSave();
@@ -26,8 +26,8 @@ public sealed partial class FilePreferences
             if (TryReadFile(FilePath, loaded, out string reason))
             {
                 Values.ReplaceAll(loaded);
-                _mainIsOurs = true;
-                _logger.LogInformation("Loaded {Count} preferences from {Path}", loaded.Count, FilePath);
+                mainIsOurs = true;
+                logger.LogInformation("Loaded {Count} preferences from {Path}", loaded.Count, FilePath);
                 return new PrefsLoadResult(PrefsLoadStatus.Loaded, "Preferences loaded.", movedAside);
             }
             string? aside = TryMoveAside(FilePath, "it is unreadable: " + reason);
@@ -39,10 +39,10 @@ public sealed partial class FilePreferences
         {
             if (!mainExists)
             {
-                _logger.LogInformation("No preferences at {Path} yet; starting fresh", FilePath);
+                logger.LogInformation("No preferences at {Path} yet; starting fresh", FilePath);
                 return new PrefsLoadResult(PrefsLoadStatus.Fresh, "No saved preferences yet; starting fresh.", movedAside);
             }
-            _logger.LogError("There is no preferences backup at {Path}; starting from defaults", BackupPath);
+            logger.LogError("There is no preferences backup at {Path}; starting from defaults", BackupPath);
             return new PrefsLoadResult(PrefsLoadStatus.StartedFromDefaults,
                 ("Your saved progress could not be read and there was no backup, so the game starts fresh. " + KeptNote(movedAside)).TrimEnd(),
                 movedAside);
@@ -53,7 +53,7 @@ public sealed partial class FilePreferences
             Values.ReplaceAll(loaded);
             // Dirty, so the next save writes prefs.json again.
             Values.Dirty = true;
-            _logger.LogWarning("Restored {Count} preferences from the backup {Path} (the previous save)", loaded.Count, BackupPath);
+            logger.LogWarning("Restored {Count} preferences from the backup {Path} (the previous save)", loaded.Count, BackupPath);
             string message = mainExists
                 ? "Your saved progress could not be read, so it was restored from the previous save. " + KeptNote(movedAside)
                 : "Your saved progress was missing, so it was restored from the previous save.";
@@ -63,7 +63,7 @@ public sealed partial class FilePreferences
         string? backupAside = TryMoveAside(BackupPath, "it is unreadable: " + backupReason);
         if (backupAside != null)
             movedAside.Add(backupAside);
-        _logger.LogError("No readable preferences in {Directory}; starting from defaults", DataDirectoryPath);
+        logger.LogError("No readable preferences in {Directory}; starting from defaults", DataDirectoryPath);
         return new PrefsLoadResult(PrefsLoadStatus.StartedFromDefaults,
             ("Your saved progress and its backup could not be read, so the game starts fresh. " + KeptNote(movedAside)).TrimEnd(),
             movedAside);
@@ -85,7 +85,7 @@ public sealed partial class FilePreferences
             TryMoveAside(TempPath, "a folder stands where saves write their temporary file");
             return;
         }
-        _logger.LogWarning("Discarding {Path}, left by a save that did not finish; the last complete save is kept", TempPath);
+        logger.LogWarning("Discarding {Path}, left by a save that did not finish; the last complete save is kept", TempPath);
         TryDelete(TempPath);
     }
 
@@ -105,13 +105,13 @@ public sealed partial class FilePreferences
     {
         try
         {
-            string target = MoveToUniqueName(path, CorruptTag, _clock);
-            _logger.LogError("Moved the preferences file {Path} aside to {Target}: {Why}", path, target, why);
+            string target = MoveToUniqueName(path, CorruptTag, clock);
+            logger.LogError("Moved the preferences file {Path} aside to {Target}: {Why}", path, target, why);
             return target;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _logger.LogError("Could not move the preferences file {Path} aside ({MoveError}) although {Why}", path, ex.Message, why);
+            logger.LogError("Could not move the preferences file {Path} aside ({MoveError}) although {Why}", path, ex.Message, why);
             return null;
         }
     }

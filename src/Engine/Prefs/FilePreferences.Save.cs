@@ -14,29 +14,29 @@ public sealed partial class FilePreferences
         if (!Values.Dirty)
             return;
 
-        _buffer.ResetWrittenCount();
-        _writer.Reset(_buffer);
-        PrefsJson.Write(_writer, Values, _keyScratch, _checksum);
+        buffer.ResetWrittenCount();
+        writer.Reset(buffer);
+        PrefsJson.Write(writer, Values, keyScratch, checksum);
 
         try
         {
-            WriteTempToDisk(_buffer.WrittenSpan);
+            WriteTempToDisk(buffer.WrittenSpan);
             SwapTempIn();
             // The renames live in the folder's own entries: flushed too, a power cut cannot roll them back.
-            _disk.FlushDirectory(DataDirectoryPath);
+            disk.FlushDirectory(DataDirectoryPath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             LastSaveError = ex.Message;
             LastSaveDenied = ex is UnauthorizedAccessException;
-            _logger.LogError("Could not save preferences to {Path}: {Reason}. The changes stay in memory and the last save on disk is untouched.", FilePath, ex.Message);
+            logger.LogError("Could not save preferences to {Path}: {Reason}. The changes stay in memory and the last save on disk is untouched.", FilePath, ex.Message);
             TryDelete(TempPath);
             OnSaveFailed(ex.Message);
             return;
         }
 
         Values.Dirty = false;
-        _mainIsOurs = true;
+        mainIsOurs = true;
         LastSaveError = null;
         LastSaveDenied = false;
     }
@@ -45,9 +45,9 @@ public sealed partial class FilePreferences
     {
         // Unbuffered: the bytes go straight to the handle, then fsync, so the rename below can only ever
         // publish a complete file.
-        using var stream = _disk.CreateTemp(TempPath);
+        using var stream = disk.CreateTemp(TempPath);
         stream.Write(bytes);
-        _disk.FlushToDisk(stream);
+        disk.FlushToDisk(stream);
     }
 
     // Kill points, with T = temp, P = prefs.json, B = prefs.json.bak:
@@ -58,7 +58,7 @@ public sealed partial class FilePreferences
     //   alone, so a recovered backup stays until a newer good save exists.
     private void SwapTempIn()
     {
-        if (EntryExists(FilePath) && !_mainIsOurs)
+        if (EntryExists(FilePath) && !mainIsOurs)
         {
             // A file we neither loaded nor wrote (it could not be moved aside at load, or appeared since):
             // keep it rather than overwrite it.
@@ -69,10 +69,10 @@ public sealed partial class FilePreferences
         if (Directory.Exists(BackupPath))
             TryMoveAside(BackupPath, "it is a folder where the backup goes");
 
-        if (_mainIsOurs && File.Exists(FilePath))
-            _disk.Replace(TempPath, FilePath, BackupPath);
+        if (mainIsOurs && File.Exists(FilePath))
+            disk.Replace(TempPath, FilePath, BackupPath);
         else
-            _disk.Move(TempPath, FilePath);
+            disk.Move(TempPath, FilePath);
     }
 
     private void TryDelete(string path)
@@ -83,7 +83,7 @@ public sealed partial class FilePreferences
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _logger.LogWarning("Could not remove the temporary preferences file {Path}: {Reason}", path, ex.Message);
+            logger.LogWarning("Could not remove the temporary preferences file {Path}: {Reason}", path, ex.Message);
         }
     }
 }

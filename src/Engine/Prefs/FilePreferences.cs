@@ -18,17 +18,17 @@ public sealed partial class FilePreferences : PreferencesBase
     internal const string CorruptTag = "corrupt";
     internal const string ResetTag = "reset";
 
-    private readonly ILogger _logger;
-    private readonly TimeProvider _clock;
-    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
-    private readonly Utf8JsonWriter _writer;
-    private readonly List<string> _keyScratch = new();
-    private readonly PrefsChecksum _checksum = new();
-    private readonly PrefsDisk _disk;
+    private readonly ILogger logger;
+    private readonly TimeProvider clock;
+    private readonly ArrayBufferWriter<byte> buffer = new(4096);
+    private readonly Utf8JsonWriter writer;
+    private readonly List<string> keyScratch = new();
+    private readonly PrefsChecksum checksum = new();
+    private readonly PrefsDisk disk;
 
     // True once prefs.json is known to be a save of ours (loaded or written). Only then may a save turn it into
     // the backup; otherwise a damaged or foreign file could push out the good backup.
-    private bool _mainIsOurs;
+    private bool mainIsOurs;
 
     /// <summary>Opens (or starts) the preferences in <paramref name="dataDirectory"/>.</summary>
     public FilePreferences(string dataDirectory, ILogger logger)
@@ -48,14 +48,14 @@ public sealed partial class FilePreferences : PreferencesBase
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         ArgumentNullException.ThrowIfNull(logger);
         ArgumentNullException.ThrowIfNull(clock);
-        _logger = logger;
-        _clock = clock;
-        _disk = disk;
+        this.logger = logger;
+        this.clock = clock;
+        this.disk = disk;
         DataDirectoryPath = Path.GetFullPath(dataDirectory);
         FilePath = Path.Combine(DataDirectoryPath, FileName);
         BackupPath = FilePath + BackupSuffix;
         TempPath = FilePath + TempSuffix;
-        _writer = new Utf8JsonWriter(_buffer, PrefsJson.WriterOptions);
+        writer = new Utf8JsonWriter(buffer, PrefsJson.WriterOptions);
         LoadResult = Load();
     }
 

@@ -15,28 +15,28 @@ internal sealed class PrefsChecksum
     public const string Prefix = "sha256:";
     public const int TextLength = 7 + SHA256.HashSizeInBytes * 2;
 
-    private readonly ArrayBufferWriter<byte> _data = new(1024);
+    private readonly ArrayBufferWriter<byte> data = new(1024);
 
     /// <summary>Starts a new checksum; then <see cref="Add"/> each entry in ordinal key order and <see cref="Finish"/>.</summary>
-    public void Begin() => _data.ResetWrittenCount();
+    public void Begin() => data.ResetWrittenCount();
 
     public void Add(string key, in PrefsEntry e)
     {
         Append(key);
-        var span = _data.GetSpan(5);
+        var span = data.GetSpan(5);
         span[0] = (byte)e.Type;
         switch (e.Type)
         {
             case PrefsValueType.Int:
                 BinaryPrimitives.WriteInt32LittleEndian(span[1..], e.Int);
-                _data.Advance(5);
+                data.Advance(5);
                 break;
             case PrefsValueType.Float:
                 BinaryPrimitives.WriteInt32LittleEndian(span[1..], BitConverter.SingleToInt32Bits(e.Float));
-                _data.Advance(5);
+                data.Advance(5);
                 break;
             default:
-                _data.Advance(1);
+                data.Advance(1);
                 Append(e.String!);
                 break;
         }
@@ -46,7 +46,7 @@ internal sealed class PrefsChecksum
     public void Finish(Span<char> text)
     {
         Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
-        SHA256.HashData(_data.WrittenSpan, hash);
+        SHA256.HashData(data.WrittenSpan, hash);
         Prefix.CopyTo(text);
         Convert.TryToHexStringLower(hash, text[Prefix.Length..], out _);
     }
@@ -55,9 +55,9 @@ internal sealed class PrefsChecksum
     private void Append(string s)
     {
         int count = Encoding.UTF8.GetByteCount(s);
-        var span = _data.GetSpan(4 + count);
+        var span = data.GetSpan(4 + count);
         BinaryPrimitives.WriteInt32LittleEndian(span, count);
         Encoding.UTF8.GetBytes(s, span[4..]);
-        _data.Advance(4 + count);
+        data.Advance(4 + count);
     }
 }

@@ -3,19 +3,19 @@ namespace Quillmark.Engine.Prefs;
 /// <summary>The in-memory values and the dirty flag shared by both stores.</summary>
 internal sealed class PrefsValues
 {
-    private readonly Dictionary<string, PrefsEntry> _entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PrefsEntry> entries = new(StringComparer.Ordinal);
 
     /// <summary>Something changed since the last successful save (or load).</summary>
     public bool Dirty { get; set; }
 
-    public int Count => _entries.Count;
+    public int Count => entries.Count;
 
-    public Dictionary<string, PrefsEntry>.Enumerator GetEnumerator() => _entries.GetEnumerator();
+    public Dictionary<string, PrefsEntry>.Enumerator GetEnumerator() => entries.GetEnumerator();
 
     public bool TryGet(string key, out PrefsEntry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _entries.TryGetValue(key, out entry);
+        return entries.TryGetValue(key, out entry);
     }
 
     public int GetInt(string key, int defaultValue) =>
@@ -42,30 +42,30 @@ internal sealed class PrefsValues
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _entries.ContainsKey(key);
+        return entries.ContainsKey(key);
     }
 
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_entries.Remove(key))
+        if (entries.Remove(key))
             Dirty = true;
     }
 
     public void DeleteAll()
     {
-        if (_entries.Count == 0)
+        if (entries.Count == 0)
             return;
-        _entries.Clear();
+        entries.Clear();
         Dirty = true;
     }
 
     /// <summary>Swaps in freshly loaded values without marking them dirty.</summary>
     public void ReplaceAll(Dictionary<string, PrefsEntry> loaded)
     {
-        _entries.Clear();
+        entries.Clear();
         foreach (var pair in loaded)
-            _entries[pair.Key] = pair.Value;
+            entries[pair.Key] = pair.Value;
         Dirty = false;
     }
 
@@ -74,9 +74,9 @@ internal sealed class PrefsValues
         ArgumentNullException.ThrowIfNull(key);
         if (!IsValidUtf16(key))
             throw new ArgumentException("A preference key contains a lone surrogate and cannot be stored.", nameof(key));
-        if (_entries.TryGetValue(key, out var old) && old.SameAs(entry))
+        if (entries.TryGetValue(key, out var old) && old.SameAs(entry))
             return;
-        _entries[key] = entry;
+        entries[key] = entry;
         Dirty = true;
     }
 

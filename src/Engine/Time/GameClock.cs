@@ -21,6 +21,9 @@ public sealed class GameClock
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>The scaled step being run: the fixed step inside FixedUpdate, the frame's delta everywhere else.</summary>
+    public float StepDeltaTime => InFixedStep ? FixedDeltaTime : DeltaTime;
+
     public float TimeScale
     {
         get => timeScale;

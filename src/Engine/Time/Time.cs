@@ -7,7 +7,7 @@ public static class Time
 
     public static float GameTime => (float)Clock.Time;
     public static double TimeAsDouble => Clock.Time;
-    public static float DeltaTime => Clock.InFixedStep ? Clock.FixedDeltaTime : Clock.DeltaTime;
+    public static float DeltaTime => Clock.StepDeltaTime;
     public static float UnscaledTime => (float)Clock.UnscaledTime;
     public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
     public static float RealtimeSinceStartup => (float)Clock.RealtimeSinceStartup;

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Quillmark.Engine;
 using Quillmark.Engine.Prefs;
+using Quillmark.Game.Platform;
 
 namespace Quillmark.Game.Bot;
 
@@ -29,6 +30,9 @@ public sealed record HeadlessBotSettings
     /// <summary>The wall clock's first reading; now when null.</summary>
     public DateTimeOffset? ClockStart { get; init; }
 
+    /// <summary>The phone services the game runs on; the desktop's, silent, for the start options when null.</summary>
+    public Func<GameHost, GamePlatform>? Platform { get; init; }
+
     /// <summary>Hard cap on frames per level asked for, beside the bot's own stuck rule.</summary>
     public int MaxFramesPerLevel { get; init; } = 60 * 60 * 5;
 }
@@ -45,7 +49,7 @@ public sealed class HeadlessBotGame : IDisposable
         Clock = new BotWallClock(s.ClockStart ?? TimeProvider.System.GetUtcNow());
         Host = new HeadlessHost(s.Width, s.Height, Clock, s.LoggerFactory ?? NullLoggerFactory.Instance);
         if (s.Preferences is not null) Host.Preferences = s.Preferences;
-        session = GameBootstrap.Start(Host, s.Start);
+        session = GameBootstrap.Start(Host, s.Start, s.Platform?.Invoke(Host) ?? DesktopGamePlatform.Create(Host, s.Start));
         Bot = LevelBot.Attach(Host, Host.Script, s.Bot, Clock, s.Output);
     }
 

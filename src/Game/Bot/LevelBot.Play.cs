@@ -99,7 +99,7 @@ public sealed partial class LevelBot
             if (s.Z <= 0f) continue;
             var p = new Vector2(s.X, s.Y);
             if (!Usable(cam, p)) continue;
-            if (!Physics.Raycast(cam.ScreenPointToRay(p), out var hit) || hit.Collider.GetComponent<InteractableObject>() != obj) continue;
+            if (!PhysicsWorld.For(cam.Host).Raycast(cam.ScreenPointToRay(p), out var hit) || hit.Collider.GetComponent<InteractableObject>() != obj) continue;
             if (!ScreenLook.ReachesPlayArea(p)) continue;
             point = p;
             return true;
@@ -110,13 +110,13 @@ public sealed partial class LevelBot
     /// <summary>A spot of the play area where a tap meets none of the level's objects: nothing at all if one is found, else scenery.</summary>
     private bool TryEmptySpot(Level level, Camera cam, out Vector2 point)
     {
-        float w = Engine.Screen.Width, h = Engine.Screen.Height;
+        float w = host.Platform.ScreenWidth, h = host.Platform.ScreenHeight;
         Vector2? scenery = null;
         for (var i = 0; i < MistakeTries; i++)
         {
             var p = new Vector2(EdgeMargin + (float)random.NextDouble() * (w - 2 * EdgeMargin), EdgeMargin + (float)random.NextDouble() * (h - 2 * EdgeMargin));
             if (!Usable(cam, p) || !ScreenLook.ReachesPlayArea(p)) continue;
-            if (!Physics.Raycast(cam.ScreenPointToRay(p), out var hit))
+            if (!PhysicsWorld.For(host).Raycast(cam.ScreenPointToRay(p), out var hit))
             {
                 point = p;
                 return true;
@@ -129,5 +129,5 @@ public sealed partial class LevelBot
 
     private static bool Usable(Camera cam, Vector2 p) =>
         ScreenLook.OnScreen(p) && !ScreenLook.InIgnoredCorner(p) && cam.PixelRect.Contains(p)
-        && p.X >= EdgeMargin && p.Y >= EdgeMargin && p.X <= Engine.Screen.Width - EdgeMargin && p.Y <= Engine.Screen.Height - EdgeMargin;
+        && p.X >= EdgeMargin && p.Y >= EdgeMargin && p.X <= cam.Host.Platform.ScreenWidth - EdgeMargin && p.Y <= cam.Host.Platform.ScreenHeight - EdgeMargin;
 }

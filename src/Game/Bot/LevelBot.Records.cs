@@ -119,7 +119,7 @@ public sealed partial class LevelBot
     private string DescribeSituation()
     {
         var gm = gameManager!;
-        var centre = new System.Numerics.Vector2(Engine.Screen.Width * 0.5f, Engine.Screen.Height * 0.5f);
+        var centre = new System.Numerics.Vector2(host.Platform.ScreenWidth * 0.5f, host.Platform.ScreenHeight * 0.5f);
         return string.Create(CultureInfo.InvariantCulture,
             $"state {gm.CurrentState.CurrentValue}, level {gm.Level.CurrentValue} stage {gm.Stage.CurrentValue}, energy {playerStats!.Energy.CurrentValue}, on top at the centre: {ScreenLook.Describe(centre)}");
     }

@@ -99,7 +99,7 @@ public sealed partial class LevelBot
         for (var i = 0; i < hintPointers.Count; i++)
         {
             var h = hintPointers[i];
-            if (h.IsActiveAndEnabled && CanvasGroup.Evaluate(h.Transform).Alpha >= ScreenLook.SettledAlpha) return true;
+            if (h.IsActiveAndEnabled && CanvasGroup.Evaluate(h.Transform).Alpha >= ScreenLook.SETTLED_ALPHA) return true;
         }
         return false;
     }

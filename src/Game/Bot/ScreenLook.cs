@@ -12,7 +12,7 @@ namespace Quillmark.Game.Bot;
 public static class ScreenLook
 {
     /// <summary>Effective group alpha from which a button counts as shown.</summary>
-    public const float SettledAlpha = 0.99f;
+    public const float SETTLED_ALPHA = 0.99f;
 
     /// <summary>
     /// The centre of <paramref name="button"/>'s screen rectangle when a press there would reach the button: it takes
@@ -23,7 +23,7 @@ public static class ScreenLook
         point = default;
         if (button is null || button.IsDestroyed || !button.IsInteractable()) return false;
         // A popup still fading in or out is not pressed: a person waits until it has settled.
-        if (CanvasGroup.Evaluate(button.Transform).Alpha < SettledAlpha) return false;
+        if (CanvasGroup.Evaluate(button.Transform).Alpha < SETTLED_ALPHA) return false;
         if (button.Transform is not RectTransform rect) return false;
         var r = rect.GetWorldRect();
         if (r.Width <= 1f || r.Height <= 1f) return false;

@@ -12,13 +12,13 @@ namespace Quillmark.Game.Input;
 public sealed class ButtonKeys : Behaviour
 {
     /// <summary>The pointer id the key presses are given to buttons under (no mouse or finger uses it).</summary>
-    public const int KeyboardPointerId = -100;
+    public const int KEYBOARD_POINTER_ID = -100;
 
     [Inject] private GameHost host = null!;
 
     private readonly List<ButtonKey> marked = new();
     private readonly List<ButtonKey> rootMarked = new();
-    private readonly PointerEventData keyPress = new(KeyboardPointerId);
+    private readonly PointerEventData keyPress = new(KEYBOARD_POINTER_ID);
 
     /// <summary>The button the last key press went to (for tests and the log).</summary>
     public Button? LastPressed { get; private set; }

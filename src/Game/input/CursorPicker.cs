@@ -51,7 +51,7 @@ public sealed class CursorPicker : Behaviour
 
     // The same rule a button follows for the bot: it takes clicks and has settled where it shows.
     private static bool Usable(Button button) =>
-        button.IsInteractable() && CanvasGroup.Evaluate(button.Transform).Alpha >= ScreenLook.SettledAlpha;
+        button.IsInteractable() && CanvasGroup.Evaluate(button.Transform).Alpha >= ScreenLook.SETTLED_ALPHA;
 
     private bool LevelTakesPress(Vector2 point) =>
         gameManager is { } gm && gm.CurrentState.CurrentValue == GameState.GamePlay

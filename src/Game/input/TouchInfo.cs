@@ -18,8 +18,8 @@ public sealed class TouchInfo
         OTHER = 4,
     }
 
-    /// <summary>Per-update movement (pixels) below which a move has no direction; the manager sets it.</summary>
-    public static float StationaryDelta;
+    /// <summary>The running host's per-update movement (pixels) below which a move has no direction; the manager sets it.</summary>
+    public static float StationaryDelta => TouchState.Current.stationaryDelta;
 
     /// <summary>Half-width of the sector around an axis that counts as that direction (radians).</summary>
     public const float MaxAlphaAngle = 0.7853982f;
@@ -42,8 +42,17 @@ public sealed class TouchInfo
     /// <summary>Unscaled time at which the touch began (seconds).</summary>
     public float startTime;
 
+    /// <summary>The touch state of the host whose manager tracks this finger; the running host's for a record made elsewhere.</summary>
+    private readonly TouchState? owner;
+
     public TouchInfo(int id, Vector2 position, float startTime)
+        : this(id, position, startTime, null)
     {
+    }
+
+    internal TouchInfo(int id, Vector2 position, float startTime, TouchState? owner)
+    {
+        this.owner = owner;
         this.id = id;
         phase = TouchPhase.Began;
         this.position = position;
@@ -53,17 +62,19 @@ public sealed class TouchInfo
     }
 
     /// <summary>True while the finger is still within the tap radius of where it began (no time limit).</summary>
-    public bool IsTap() => IsWithinTapRadius(Screen.Dpi);
+    public bool IsTap() => IsWithinTapRadius(State.dpi);
 
     /// <summary>Same rule as <see cref="IsTap"/>: only the total displacement from the start counts.</summary>
-    public bool IsStationary() => IsWithinTapRadius(Screen.Dpi);
+    public bool IsStationary() => IsWithinTapRadius(State.dpi);
+
+    private TouchState State => owner ?? TouchState.Current;
 
     internal bool IsWithinTapRadius(float dpi) => Vector2.Distance(startPosition, position) < TapRadius(dpi);
 
     internal static float TapRadius(float dpi) => (dpi > 0f ? dpi : FallbackDpi) * TapRadiusPerDpi;
 
     /// <summary>The axis the last update moved along, or OTHER when it was too short or too diagonal.</summary>
-    public TouchMoveDirection GetTouchMoveDirection() => DirectionOf(delta, StationaryDelta);
+    public TouchMoveDirection GetTouchMoveDirection() => DirectionOf(delta, State.stationaryDelta);
 
     internal static TouchMoveDirection DirectionOf(Vector2 delta, float stationaryDelta)
     {

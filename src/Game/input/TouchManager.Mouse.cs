@@ -16,57 +16,57 @@ public sealed partial class TouchManager
     {
         RefreshScreen();
         var mouse = input.PointerPosition;
-        var now = Time.UnscaledTime;
-        if ((input.GetKeyDown(Key.LeftControl) || input.GetKeyDown(Key.LeftCommand)) && touchCache[0] is not null)
+        var now = (float)Host.Clock.UnscaledTime;
+        if ((input.GetKeyDown(Key.LeftControl) || input.GetKeyDown(Key.LeftCommand)) && state.touchCache[0] is not null)
             AddSecondFinger(mouse, now);
 
         if (input.GetMouseButtonDown(0))
         {
             if (IsPointerUsed(0)) return;
             // A release we never saw (a skipped frame) still ends the old fingers before new ones begin.
-            if (mouseButtonIsDown) EndMouseFingers(mouse);
-            mouseButtonIsDown = true;
-            Begin(new TouchInfo(0, mouse, now));
+            if (state.mouseButtonIsDown) EndMouseFingers(mouse);
+            state.mouseButtonIsDown = true;
+            Begin(NewTouch(0, mouse, now));
             if (input.GetKey(Key.LeftControl) || input.GetKey(Key.LeftCommand)) AddSecondFinger(mouse, now);
         }
 
-        if (!mouseButtonIsDown) return;
+        if (!state.mouseButtonIsDown) return;
         if (!input.GetMouseButton(0))
         {
             EndMouseFingers(mouse);
             return;
         }
         for (var id = 0; id < MaxTouches; id++)
-            if (touchCache[id] is { } touch) Track(touch, FingerPosition(id, mouse));
+            if (state.touchCache[id] is { } touch) Track(touch, FingerPosition(id, mouse));
     }
 
-    static void ProcessKeyboard(InputState input)
+    void ProcessKeyboard(InputState input)
     {
         for (var d = 0; d < MoveKeys.Length; d++)
-            if (input.GetKeyDown(MoveKeys[d])) RaiseMove((TouchInfo.TouchMoveDirection)d);
+            if (input.GetKeyDown(MoveKeys[d])) state.RaiseMove((TouchInfo.TouchMoveDirection)d);
     }
 
-    static void AddSecondFinger(Vector2 mouse, float now)
+    void AddSecondFinger(Vector2 mouse, float now)
     {
         // Only one simulated finger: a second modifier press must not restart it without an end.
-        if (touchCache[1] is not null) return;
-        Begin(new TouchInfo(1, FingerPosition(1, mouse), now));
+        if (state.touchCache[1] is not null) return;
+        Begin(NewTouch(1, FingerPosition(1, mouse), now));
     }
 
-    static void EndMouseFingers(Vector2 mouse)
+    void EndMouseFingers(Vector2 mouse)
     {
-        mouseButtonIsDown = false;
+        state.mouseButtonIsDown = false;
         for (var id = 0; id < MaxTouches; id++)
-            if (touchCache[id] is { } touch) End(touch, FingerPosition(id, mouse));
+            if (state.touchCache[id] is { } touch) End(touch, FingerPosition(id, mouse));
     }
 
-    static Vector2 FingerPosition(int id, Vector2 mouse) => id == 0 ? mouse : new Vector2(screen.X, screen.Y) - mouse;
+    Vector2 FingerPosition(int id, Vector2 mouse) => id == 0 ? mouse : new Vector2(state.screen.X, state.screen.Y) - mouse;
 
     // The window can be resized, and the mirror point should stay its centre.
-    static void RefreshScreen()
+    void RefreshScreen()
     {
-        var platform = EngineContext.Current!.Platform;
-        if (screen.X != platform.ScreenWidth || screen.Y != platform.ScreenHeight)
-            screen = new Vector3(platform.ScreenWidth, platform.ScreenHeight, 0f);
+        var platform = Host.Platform;
+        if (state.screen.X != platform.ScreenWidth || state.screen.Y != platform.ScreenHeight)
+            state.screen = new Vector3(platform.ScreenWidth, platform.ScreenHeight, 0f);
     }
 }

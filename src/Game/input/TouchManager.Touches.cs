@@ -7,7 +7,7 @@ public sealed partial class TouchManager
     /// <summary>The frame's real touches, in the engine's order.</summary>
     void ProcessTouches(InputState input)
     {
-        var now = Time.UnscaledTime;
+        var now = (float)Host.Clock.UnscaledTime;
         var count = input.TouchCount;
         for (var i = 0; i < count; i++)
         {
@@ -17,11 +17,11 @@ public sealed partial class TouchManager
             if (t.Phase == TouchPhase.Began)
             {
                 if (IsPointerUsed(id)) continue;
-                Begin(new TouchInfo(id, t.Position, now));
+                Begin(NewTouch(id, t.Position, now));
                 continue;
             }
             if (t.Phase == TouchPhase.Canceled) continue;
-            var touch = touchCache[id];
+            var touch = state.touchCache[id];
             if (touch is null)
             {
                 // A finger we never tracked (it began over the UI) ends this frame's processing, except that
@@ -37,7 +37,7 @@ public sealed partial class TouchManager
                 case TouchPhase.Stationary:
                     touch.phase = TouchPhase.Stationary;
                     touch.UpdatePosition(t.Position);
-                    TouchHoldEvent?.Invoke(touch);
+                    state.RaiseHeld(touch);
                     break;
                 case TouchPhase.Ended:
                     End(touch, t.Position);
@@ -46,14 +46,14 @@ public sealed partial class TouchManager
         }
     }
 
-    static void EndRemaining(InputState input, int from)
+    void EndRemaining(InputState input, int from)
     {
         var count = input.TouchCount;
         for (var i = from; i < count; i++)
         {
             var t = input.GetTouch(i);
             if (t.Phase != TouchPhase.Ended || (uint)t.FingerId >= MaxTouches) continue;
-            if (touchCache[t.FingerId] is { } touch) End(touch, t.Position);
+            if (state.touchCache[t.FingerId] is { } touch) End(touch, t.Position);
         }
     }
 }

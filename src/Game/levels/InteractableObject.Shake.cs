@@ -44,7 +44,7 @@ public partial class InteractableObject
 
     private IEnumerator Shake(Vector3 swing)
     {
-        for (var t = 0f; t < SHAKE_SECONDS; t += Time.DeltaTime)
+        for (var t = 0f; t < SHAKE_SECONDS; t += Host.Clock.StepDeltaTime)
         {
             var k = t / SHAKE_SECONDS;
             SetShakeOffset(swing * (MathF.Sin(k * SHAKE_SWINGS * 2f * MathF.PI) * (1f - k)));

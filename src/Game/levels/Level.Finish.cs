@@ -1,6 +1,5 @@
 using System.Collections;
 using Quillmark.Engine;
-using EngineInput = Quillmark.Engine.Input;
 
 namespace Quillmark.Game.Levels;
 
@@ -51,6 +50,6 @@ public partial class Level
     /// </summary>
     protected override void Update()
     {
-        if (gameManager is { debugControls: true } && EngineInput.GetKeyDown(Key.P) && Time.TimeScale > 0f) PlayFinishAniamtion(null);
+        if (gameManager is { debugControls: true } && Host.Input.GetKeyDown(Key.P) && Host.Clock.TimeScale > 0f) PlayFinishAniamtion(null);
     }
 }

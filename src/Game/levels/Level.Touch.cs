@@ -1,7 +1,6 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Quillmark.Engine;
-using EngineInput = Quillmark.Engine.Input;
 
 namespace Quillmark.Game.Levels;
 
@@ -16,9 +15,10 @@ public partial class Level
     /// </summary>
     public virtual bool CheckTouch()
     {
-        if (allCleared || !IsInPlay || !EngineInput.GetMouseButtonDown(0)) return false;
-        var p = EngineInput.MousePosition;
-        if (p.Y >= Screen.Height - IGNORED_CORNER_SIZE && p.X >= Screen.Width - IGNORED_CORNER_SIZE) return false;
+        if (allCleared || !IsInPlay || !Host.Input.GetMouseButtonDown(0)) return false;
+        var p = Host.Input.PointerPosition;
+        var platform = Host.Platform;
+        if (p.Y >= platform.ScreenHeight - IGNORED_CORNER_SIZE && p.X >= platform.ScreenWidth - IGNORED_CORNER_SIZE) return false;
         return MakeRaycast();
     }
 
@@ -31,13 +31,13 @@ public partial class Level
         if (levelCamera is null)
         {
             // A template without a camera cannot be played; that is not the player's mistake.
-            if (!reportedNoCamera) EngineContext.Current?.Logger.LogError("level {Level} has no camera; taps cannot reach its objects", Name);
+            if (!reportedNoCamera) Host.Logger.LogError("level {Level} has no camera; taps cannot reach its objects", Name);
             reportedNoCamera = true;
             return false;
         }
-        var point = EngineInput.MousePosition;
+        var point = Host.Input.PointerPosition;
         var ray = levelCamera.ScreenPointToRay(point);
-        var hitSomething = Physics.Raycast(ray, out var hit);
+        var hitSomething = PhysicsWorld.For(Host).Raycast(ray, out var hit);
         if (!hitSomething || hit.Collider.GetComponent<InteractableObject>() is not { } obj || !Owns(obj))
         {
             PushMistake(ExplainMiss(ray, point, hitSomething ? hit.Distance : float.PositiveInfinity));

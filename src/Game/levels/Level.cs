@@ -76,7 +76,7 @@ public partial class Level : Behaviour
     {
         levelCamera = GetComponentInChildren<Camera>();
         InitInteractableObjects();
-        QualitySettings.ShadowDistance = forcedShadowDistance;
+        Host.Scene.Quality.ShadowDistance = forcedShadowDistance;
     }
 
     protected override void OnDestroy()

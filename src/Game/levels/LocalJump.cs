@@ -15,6 +15,7 @@ public static class LocalJump
     {
         if (delay > 0f) yield return new WaitForSeconds(delay);
         if (target.IsDestroyed) yield break;
+        var clock = target.Host.Clock;
         var start = target.LocalPosition;
         jumps = Math.Max(1, jumps);
         var elapsed = 0f;
@@ -22,7 +23,7 @@ public static class LocalJump
         {
             yield return null;
             if (target.IsDestroyed) yield break;
-            elapsed += Time.DeltaTime;
+            elapsed += clock.StepDeltaTime;
             target.LocalPosition = start + new Vector3(0f, height * Offset(elapsed / duration, jumps), 0f);
         }
         target.LocalPosition = start;

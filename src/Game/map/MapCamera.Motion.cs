@@ -30,7 +30,7 @@ public sealed partial class MapCamera
         SendDragSignal();
         Move(dt);
         if (restoreZoom) Zoom(Lerp(Size, previousZoom, 3f * dt));
-        var targetY = objectFocus is { zoomRect: true } ? 0.2f : 0f;
+        var targetY = objectFocus is { ZoomRect: true } ? 0.2f : 0f;
         viewportY = Lerp(viewportY, targetY, (targetY > 0f ? 8f : 15f) * dt);
         mapCamera.rect = new Rect(0f, viewportY, 1f, 1f);
         WheelZoom();
@@ -76,8 +76,8 @@ public sealed partial class MapCamera
         }
         else if (objectFocus is { } focus)
         {
-            cachedTransform.LocalPosition = Vector3.Lerp(cachedTransform.LocalPosition, WithHeight(focus.position), Math.Clamp(deaccelerationCoef * dt, 0f, 1f));
-            Zoom(Lerp(Size, focus.zoom, 3f * dt));
+            cachedTransform.LocalPosition = Vector3.Lerp(cachedTransform.LocalPosition, WithHeight(focus.Position), Math.Clamp(deaccelerationCoef * dt, 0f, 1f));
+            Zoom(Lerp(Size, focus.Zoom, 3f * dt));
         }
         else
         {
@@ -100,7 +100,7 @@ public sealed partial class MapCamera
     {
         var wheel = host.Input.Wheel;
         if (wheel == 0f) return;
-        if (touchManager is not null && touchManager.IsPointerUsed(TouchManager.MousePointerId)) return;
+        if (touchManager is not null && touchManager.IsPointerUsed(TouchManager.MOUSE_POINTER_ID)) return;
         var cam = mapCamera!;
         var cursor = host.Input.PointerPosition;
         var before = cam.ScreenPointToRay(cursor).Origin;

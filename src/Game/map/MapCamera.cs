@@ -13,7 +13,7 @@ namespace Quillmark.Game.Map;
 public sealed partial class MapCamera : Behaviour
 {
     /// <summary>The drag fades out over this many world units past the bounds.</summary>
-    public const float DefaultScrollSoftOffset = 10f;
+    public const float DEFAULT_SCROLL_SOFT_OFFSET = 10f;
 
     public Camera? mapCamera;
     /// <summary>Rate of the inertia decay, of the pull back inside the bounds and of the move toward a focus.</summary>
@@ -21,7 +21,7 @@ public sealed partial class MapCamera : Behaviour
     public float uiZoomAddition;
     public float minZoom = 5f;
     public float maxZoom = 20f;
-    public float scrollSoftOffset = DefaultScrollSoftOffset;
+    public float scrollSoftOffset = DEFAULT_SCROLL_SOFT_OFFSET;
 
     [Inject] private Map map = null!;
     [Inject] private GameHost host = null!;
@@ -49,7 +49,7 @@ public sealed partial class MapCamera : Behaviour
     }
 
     /// <summary>A point to glide to, the size to reach there, and whether the viewport is raised for the card panel.</summary>
-    public sealed record Focus(Vector3 position, float zoom, bool zoomRect);
+    public sealed record Focus(Vector3 Position, float Zoom, bool ZoomRect);
 
     /// <summary>Pushed (true) once per drag and on every wheel step.</summary>
     public Observable<bool> OnDragStarted => onDragStarted;

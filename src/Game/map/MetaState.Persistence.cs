@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 namespace Quillmark.Game.Map;
 
 public sealed partial class MetaState
@@ -42,7 +43,7 @@ public sealed partial class MetaState
         var aside = key + "_UNREADABLE";
         for (var n = 2; preferences.HasKey(aside); n++) aside = key + "_UNREADABLE_" + n;
         preferences.SetString(aside, text);
-        DebugLog.LogError($"MetaState: stored \"{key}\" is partly unreadable ({problem}); the readable part is used and the original text is kept under \"{aside}\".");
+        logger?.LogError("{Line}", $"MetaState: stored \"{key}\" is partly unreadable ({problem}); the readable part is used and the original text is kept under \"{aside}\".");
     }
 
     /// <summary>Writes the house and map-scene lists and saves the store.</summary>

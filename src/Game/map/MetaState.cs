@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Quillmark.Engine.Prefs;
 using R3;
 
@@ -23,6 +24,7 @@ public sealed partial class MetaState : IDisposable, IMetaState
     private readonly TimeProvider clock;
     private readonly IMetaAnalytics analytics;
     private readonly Random random;
+    private readonly ILogger? logger;
     private readonly MetaJson json = new();
 
     private readonly List<HouseState> houses = new();
@@ -45,8 +47,9 @@ public sealed partial class MetaState : IDisposable, IMetaState
     /// <param name="frames">Drives the per-frame check; the host's frame provider by default.</param>
     /// <param name="random">The draws of offers and advert offers.</param>
     public MetaState(GameSettings gs, IMetaPlayerStats ps, IPreferences prefs, TimeProvider clock, IMetaAnalytics analytics,
-        FrameProvider? frames = null, Random? random = null)
+        FrameProvider? frames = null, Random? random = null, ILogger? logger = null)
     {
+        this.logger = logger;
         gameSettings = gs ?? throw new ArgumentNullException(nameof(gs));
         playerStats = ps ?? throw new ArgumentNullException(nameof(ps));
         preferences = prefs ?? throw new ArgumentNullException(nameof(prefs));

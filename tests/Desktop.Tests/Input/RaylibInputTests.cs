@@ -5,15 +5,13 @@ using Quillmark.Engine.Content;
 using Quillmark.Engine.Prefs;
 using Quillmark.Engine.UI;
 using Quillmark.Game;
+using Quillmark.Game.Platform;
 using Quillmark.Game.Rewards;
 using R3;
 using Raylib_cs;
 
 namespace Quillmark.Desktop.Tests.Input;
 
-// The main-scene case shares process-wide game state (touch events, the GUID map) with the window tests' scenes,
-// so it runs in their collection, one at a time.
-[Collection(RaylibCollection.Name)]
 public class RaylibInputTests
 {
     // Each poll is what arrived since the last one: "c" a click pressed and released before the poll, "cc" two such,
@@ -81,7 +79,8 @@ public class RaylibInputTests
         var dir = Path.Combine(Path.GetTempPath(), "quillmark-input-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir });
+            var startOptions = new GameStartOptions { DataDirectory = dir };
+            using var session = GameBootstrap.Start(host, startOptions, DesktopGamePlatform.Create(host, startOptions));
             var fade = host.Scene.FindFirst<Fade>(includeInactive: true)!;
             Assert.True(host.RunUntil(() => fade.IsCovering, 60));
             Assert.True(host.RunUntil(() => !fade.IsCovering, 600));

@@ -28,7 +28,7 @@ internal sealed class RewardsShots : IDisposable
     {
         Resources.Attach(Host, Store);
         var loader = new StoreLoader(Store);
-        var installer = new GameInstaller(Host, new GamePlatform(new FakeGameServices(), new FakeAnalytics(), new FakeHaptics(), LoadLocalization(loader)), loader);
+        var installer = new GameInstaller(Host, new GamePlatform(new FakeGameServices(), new FakeAnalytics(), new FakeHaptics(), new FakeLocalNotifications(), new FakeAudio()), LoadLocalization(loader), loader);
         var ctx = new SceneContext(Host);
         installer.InstallBindings(ctx.Services, (_, _) => new TownStandIn());
         ctx.Services.AddSingleton<ILocalNotifications>(new FakeLocalNotifications());

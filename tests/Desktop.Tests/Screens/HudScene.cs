@@ -48,7 +48,7 @@ internal sealed class HudScene
         localization.ImportFromResources(loader);
         localization.SetLanguage(language, "");
         var sdk = new FakeGameServices { DisplayBannerAtOnce = false };
-        var installer = new GameInstaller(host, new GamePlatform(sdk, new FakeAnalytics(), new FakeHaptics(), localization), loader);
+        var installer = new GameInstaller(host, new GamePlatform(sdk, new FakeAnalytics(), new FakeHaptics(), new FakeLocalNotifications(), new FakeAudio()), localization, loader);
         var ctx = new SceneContext(host);
         installer.InstallBindings(ctx.Services, (_, _) => new NoTown());
         ctx.Services.AddSingleton<ILocalNotifications>(new FakeLocalNotifications());

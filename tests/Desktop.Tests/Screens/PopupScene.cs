@@ -28,7 +28,7 @@ internal sealed class PopupScene : IDisposable
         Localization = new LocalizationService(Host.Preferences);
         Localization.ImportFromResources(loader);
         Localization.SetLanguage(language, "");
-        var installer = new GameInstaller(Host, new GamePlatform(Sdk, new FakeAnalytics(), new FakeHaptics(), Localization), loader);
+        var installer = new GameInstaller(Host, new GamePlatform(Sdk, new FakeAnalytics(), new FakeHaptics(), new FakeLocalNotifications(), new FakeAudio()), Localization, loader);
 
         var ctx = new SceneContext(Host);
         installer.InstallBindings(ctx.Services, (_, _) => new NoTown());

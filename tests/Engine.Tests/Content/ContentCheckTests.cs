@@ -1,4 +1,3 @@
-using System.Reflection;
 using Quillmark.Engine.Content;
 
 namespace Quillmark.Engine.Tests.Content;
@@ -47,14 +46,6 @@ public class ContentCheckTests
         var output = new StringWriter();
         Assert.Equal(0, ContentCheck.Run(ContentFixtures.Good, output));
         Assert.EndsWith("no problems", output.ToString().Trim());
-    }
-
-    [Fact]
-    public void ShippedContentPasses()
-    {
-        TypeResolver.RegisterAssembly(Assembly.Load(new AssemblyName("Quillmark.Game")));
-        var problems = ContentCheck.Run(ContentFixtures.RealContent);
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     [Fact]

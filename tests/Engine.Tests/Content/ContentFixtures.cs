@@ -21,17 +21,6 @@ internal static class ContentFixtures
 
     public static string Broken => Path.Combine(AppContext.BaseDirectory, "Content", "Fixtures", "Broken");
 
-    /// <summary>content/Resources of the repository the tests were built from.</summary>
-    public static string RealContent
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Quillmark.sln"))) return Path.Combine(dir.FullName, "content", "Resources");
-            throw new DirectoryNotFoundException("no Quillmark.sln above " + AppContext.BaseDirectory);
-        }
-    }
-
     public static void Register()
     {
         lock (gate)

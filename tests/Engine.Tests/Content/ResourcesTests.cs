@@ -144,20 +144,19 @@ public class ResourcesTests
     }
 
     [Fact]
-    public void BuiltInPrimitivesAndIconsLoadAndAreWrittenByTheirPaths()
+    public void BuiltInPrimitivesLoadAndAreWrittenByTheirPaths()
     {
         var store = ContentFixtures.GoodStore();
         var cylinder = store.Load<Mesh>("primitive/cylinder");
-        var gem = store.Load<Sprite>("Icons/gem");
         Assert.NotNull(cylinder);
-        Assert.NotNull(gem);
+        // The engine bakes no art of its own: sprites under such paths come from whoever registers them.
+        Assert.Null(store.Load<Sprite>("Icons/gem"));
         var go = GameObject.CreateDetached("A");
         var table = go.AddComponent<TestTable>();
         table.mesh = MeshPrimitives.Get("cube");
         var text = TemplateWriter.Write(go, out var warnings);
         Assert.Empty(warnings);
         Assert.Contains("\"mesh\": \"mesh:primitive/cube\"", text);
-        Assert.Equal("sprite:Icons/gem", AssetPaths.ReferenceOf(gem!));
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public class TemplateErrorTests
         { Table("\"bounce\": [[1, 0], [0, 1]]"), "$.components[0].fields.bounce[1]", ".:TestTable", "key 1 comes before key 0" },
         { Table("\"prefab\": \"template:Props/Nope\""), "$.components[0].fields.prefab", ".:TestTable", "'Props/Nope' not found" },
         { Table("\"prefab\": \"template:../Outside\""), "$.components[0].fields.prefab", ".:TestTable", "'..' leaves the content root" },
-        { Table("\"mesh\": \"sprite:Icons/gem\""), "$.components[0].fields.mesh", ".:TestTable", "a sprite reference does not fit a Mesh field" },
+        { Table("\"mesh\": \"sprite:UI/badge\""), "$.components[0].fields.mesh", ".:TestTable", "a sprite reference does not fit a Mesh field" },
         { Table("\"material\": { \"colour\": \"#FFFFFF\" }"), "$.components[0].fields.material.colour", ".:TestTable", "unknown material member 'colour'" },
         { """{ "components": [{ "type": "Nope" }] }""", "$.components[0].type", ".", "unknown type 'Nope'" },
         { """{ "components": [{ "type": "Transform" }] }""", "$.components[0].type", ".", "given by \"transform\"" },

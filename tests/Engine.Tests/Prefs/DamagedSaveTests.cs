@@ -11,15 +11,15 @@ public sealed class DamagedSaveTests : IDisposable
 {
     private static readonly DateTimeOffset Now = new(2025, 1, 2, 3, 4, 5, TimeSpan.Zero);
 
-    private readonly TempDir _dir = new();
-    private readonly ListLogger _log = new();
+    private readonly TempDir dir = new();
+    private readonly ListLogger log = new();
 
-    public void Dispose() => _dir.Dispose();
+    public void Dispose() => dir.Dispose();
 
-    private FilePreferences Open() => new(_dir.Path, _log, new FixedClock(Now));
+    private FilePreferences Open() => new(dir.Path, log, new FixedClock(Now));
 
-    private string MainPath => _dir.File("prefs.json");
-    private string BackupPath => _dir.File("prefs.json.bak");
+    private string MainPath => dir.File("prefs.json");
+    private string BackupPath => dir.File("prefs.json.bak");
 
     // The keys the game keeps, with values of every type and text in more than one script.
     private static readonly string[] Keys =
@@ -65,7 +65,7 @@ public sealed class DamagedSaveTests : IDisposable
 
     private void Clear()
     {
-        foreach (var e in Directory.GetFileSystemEntries(_dir.Path))
+        foreach (var e in Directory.GetFileSystemEntries(dir.Path))
         {
             if (Directory.Exists(e) && new DirectoryInfo(e).LinkTarget == null) Directory.Delete(e, true);
             else File.Delete(e);
@@ -182,10 +182,10 @@ public sealed class DamagedSaveTests : IDisposable
                 File.CreateSymbolicLink(path, "/dev/zero");
                 break;
             case NotAFile.LinkToFolder:
-                File.CreateSymbolicLink(path, _dir.Path);
+                File.CreateSymbolicLink(path, dir.Path);
                 break;
             case NotAFile.LinkToNowhere:
-                File.CreateSymbolicLink(path, _dir.File("gone"));
+                File.CreateSymbolicLink(path, dir.File("gone"));
                 break;
             case NotAFile.HugeFile:
                 using (var f = File.Create(path))
@@ -265,7 +265,7 @@ public sealed class DamagedSaveTests : IDisposable
 
         Assert.Null(prefs.LastSaveError);
         Assert.Equal(38, Open().GetInt("Level"));
-        Assert.Single(Directory.GetDirectories(_dir.Path, "prefs.json.bak.corrupt-*"));
+        Assert.Single(Directory.GetDirectories(dir.Path, "prefs.json.bak.corrupt-*"));
         File.Delete(MainPath);
         Assert.Equal(37, Open().GetInt("Level"));
     }
@@ -319,7 +319,7 @@ public sealed class DamagedSaveTests : IDisposable
     public void On_a_full_disk_a_save_keeps_the_old_save_and_reports_each_failure()
     {
         var disk = new FullDisk { Full = false };
-        var prefs = new FilePreferences(_dir.Path, _log, new FixedClock(Now), disk);
+        var prefs = new FilePreferences(dir.Path, log, new FixedClock(Now), disk);
         FillLikeTheGame(prefs, level: 37, gems: 12345);
         prefs.Save();
         byte[] saved = File.ReadAllBytes(MainPath);
@@ -336,7 +336,7 @@ public sealed class DamagedSaveTests : IDisposable
         Assert.Contains("No space left", reasons[0]);
         Assert.Equal(reasons[^1], prefs.LastSaveError);
         Assert.Equal(saved, File.ReadAllBytes(MainPath));
-        Assert.Equal(["prefs.json"], _dir.Names());
+        Assert.Equal(["prefs.json"], dir.Names());
         Assert.Equal(12345, Open().GetInt("Gems"));
 
         disk.Full = false;

@@ -9,21 +9,21 @@ public sealed class FilePreferencesRecoveryTests : IDisposable
     private static readonly DateTimeOffset Now = new(2025, 1, 2, 3, 4, 5, TimeSpan.Zero);
     private const string Stamp = "20250102-030405";
 
-    private readonly TempDir _dir = new();
-    private readonly ListLogger _log = new();
+    private readonly TempDir dir = new();
+    private readonly ListLogger log = new();
 
-    public void Dispose() => _dir.Dispose();
+    public void Dispose() => dir.Dispose();
 
-    private FilePreferences Open() => new(_dir.Path, _log, new FixedClock(Now));
+    private FilePreferences Open() => new(dir.Path, log, new FixedClock(Now));
 
-    private string MainPath => _dir.File("prefs.json");
-    private string BackupPath => _dir.File("prefs.json.bak");
+    private string MainPath => dir.File("prefs.json");
+    private string BackupPath => dir.File("prefs.json.bak");
 
     /// <summary>Writes a real save holding coins = <paramref name="coins"/> and returns its bytes.</summary>
     private byte[] GoodFileBytes(int coins)
     {
         using var scratch = new TempDir();
-        var prefs = new FilePreferences(scratch.Path, _log);
+        var prefs = new FilePreferences(scratch.Path, log);
         prefs.SetInt("coins", coins);
         prefs.SetString("name", "Ada");
         prefs.Save();
@@ -67,7 +67,7 @@ public sealed class FilePreferencesRecoveryTests : IDisposable
 
         var prefs = Open();
 
-        string aside = _dir.File("prefs.json.corrupt-" + Stamp);
+        string aside = dir.File("prefs.json.corrupt-" + Stamp);
         Assert.Equal(PrefsLoadStatus.RecoveredFromBackup, prefs.LoadResult.Status);
         Assert.True(prefs.LoadResult.NeedsAttention);
         Assert.Equal([aside], prefs.LoadResult.MovedAside);
@@ -76,8 +76,8 @@ public sealed class FilePreferencesRecoveryTests : IDisposable
         Assert.False(File.Exists(MainPath));
         Assert.Equal(40, prefs.GetInt("coins"));
         Assert.Equal("Ada", prefs.GetString("name"));
-        Assert.Equal(1, _log.Count(LogLevel.Error));
-        Assert.Equal(1, _log.Count(LogLevel.Warning));
+        Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.Equal(1, log.Count(LogLevel.Warning));
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public sealed class FilePreferencesRecoveryTests : IDisposable
         Assert.Equal(PrefsLoadStatus.Loaded, again.LoadResult.Status);
         Assert.False(again.LoadResult.NeedsAttention);
         Assert.Equal(41, again.GetInt("coins"));
-        Assert.Equal("{ broken", File.ReadAllText(_dir.File("prefs.json.corrupt-" + Stamp)));
+        Assert.Equal("{ broken", File.ReadAllText(dir.File("prefs.json.corrupt-" + Stamp)));
     }
 
     [Fact]
@@ -110,12 +110,12 @@ public sealed class FilePreferencesRecoveryTests : IDisposable
 
         Assert.Equal(PrefsLoadStatus.StartedFromDefaults, prefs.LoadResult.Status);
         Assert.Equal(
-            [_dir.File("prefs.json.corrupt-" + Stamp), _dir.File("prefs.json.bak.corrupt-" + Stamp)],
+            [dir.File("prefs.json.corrupt-" + Stamp), dir.File("prefs.json.bak.corrupt-" + Stamp)],
             prefs.LoadResult.MovedAside);
         Assert.Equal("{ \"version\": 1, \"val", File.ReadAllText(prefs.LoadResult.MovedAside[0]));
         Assert.Equal(new byte[3], File.ReadAllBytes(prefs.LoadResult.MovedAside[1]));
         Assert.False(prefs.HasKey("coins"));
-        Assert.True(_log.Count(LogLevel.Error) >= 2);
+        Assert.True(log.Count(LogLevel.Error) >= 2);
 
         prefs.SetInt("coins", 1);
         prefs.Save();
@@ -131,8 +131,8 @@ public sealed class FilePreferencesRecoveryTests : IDisposable
         var prefs = Open();
 
         Assert.Equal(PrefsLoadStatus.StartedFromDefaults, prefs.LoadResult.Status);
-        Assert.Equal("nope", File.ReadAllText(_dir.File("prefs.json.corrupt-" + Stamp)));
-        Assert.Equal(["prefs.json.corrupt-" + Stamp], _dir.Names());
+        Assert.Equal("nope", File.ReadAllText(dir.File("prefs.json.corrupt-" + Stamp)));
+        Assert.Equal(["prefs.json.corrupt-" + Stamp], dir.Names());
     }
 
     [Fact]
@@ -155,8 +155,8 @@ public sealed class FilePreferencesRecoveryTests : IDisposable
         File.WriteAllText(MainPath, "second");
         Open();
 
-        Assert.Equal("first", File.ReadAllText(_dir.File("prefs.json.corrupt-" + Stamp)));
-        Assert.Equal("second", File.ReadAllText(_dir.File("prefs.json.corrupt-" + Stamp + "-2")));
+        Assert.Equal("first", File.ReadAllText(dir.File("prefs.json.corrupt-" + Stamp)));
+        Assert.Equal("second", File.ReadAllText(dir.File("prefs.json.corrupt-" + Stamp + "-2")));
     }
 
     [Fact]
@@ -165,14 +165,14 @@ public sealed class FilePreferencesRecoveryTests : IDisposable
         var prefs = Open();
         Assert.Equal(PrefsLoadStatus.Fresh, prefs.LoadResult.Status);
         Assert.False(prefs.LoadResult.NeedsAttention);
-        Assert.Equal(0, _log.Count(LogLevel.Warning) + _log.Count(LogLevel.Error));
+        Assert.Equal(0, log.Count(LogLevel.Warning) + log.Count(LogLevel.Error));
 
         prefs.Save();
-        Assert.Empty(_dir.Names());
+        Assert.Empty(dir.Names());
 
         prefs.SetInt("coins", 1);
         prefs.Save();
-        Assert.Equal(["prefs.json"], _dir.Names());
+        Assert.Equal(["prefs.json"], dir.Names());
     }
 
     [Fact]
@@ -187,7 +187,7 @@ public sealed class FilePreferencesRecoveryTests : IDisposable
 
         Assert.Equal(first, File.ReadAllBytes(BackupPath));
         Assert.Equal(2, Open().GetInt("coins"));
-        Assert.Equal(["prefs.json", "prefs.json.bak"], _dir.Names());
+        Assert.Equal(["prefs.json", "prefs.json.bak"], dir.Names());
 
         File.WriteAllText(BackupPath, "marker");
         byte[] second = File.ReadAllBytes(MainPath);
@@ -201,14 +201,14 @@ public sealed class FilePreferencesRecoveryTests : IDisposable
     public void A_temp_file_left_by_a_killed_save_is_discarded_and_the_last_save_loads()
     {
         File.WriteAllBytes(MainPath, GoodFileBytes(coins: 3));
-        File.WriteAllText(_dir.File("prefs.json.tmp"), "{ \"version\": 1, \"values\": { \"coins\": { \"t\": \"int\", \"v\": 4");
+        File.WriteAllText(dir.File("prefs.json.tmp"), "{ \"version\": 1, \"values\": { \"coins\": { \"t\": \"int\", \"v\": 4");
 
         var prefs = Open();
 
         Assert.Equal(PrefsLoadStatus.Loaded, prefs.LoadResult.Status);
         Assert.Equal(3, prefs.GetInt("coins"));
-        Assert.Equal(["prefs.json"], _dir.Names());
-        Assert.Single(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("prefs.json.tmp"));
+        Assert.Equal(["prefs.json"], dir.Names());
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("prefs.json.tmp"));
     }
 
     [Fact]
@@ -220,7 +220,7 @@ public sealed class FilePreferencesRecoveryTests : IDisposable
         byte[] saved = File.ReadAllBytes(MainPath);
 
         // A directory where the temp file must go makes the write fail (permissions would not stop root).
-        Directory.CreateDirectory(_dir.File("prefs.json.tmp"));
+        Directory.CreateDirectory(dir.File("prefs.json.tmp"));
         prefs.SetInt("coins", 2);
         prefs.Save();
 
@@ -228,9 +228,9 @@ public sealed class FilePreferencesRecoveryTests : IDisposable
         Assert.True(prefs.HasUnsavedChanges);
         Assert.Equal(2, prefs.GetInt("coins"));
         Assert.Equal(saved, File.ReadAllBytes(MainPath));
-        Assert.Single(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Could not save"));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Could not save"));
 
-        Directory.Delete(_dir.File("prefs.json.tmp"));
+        Directory.Delete(dir.File("prefs.json.tmp"));
         prefs.Save();
         Assert.Null(prefs.LastSaveError);
         Assert.Equal(2, Open().GetInt("coins"));
@@ -249,7 +249,7 @@ public sealed class FilePreferencesRecoveryTests : IDisposable
         prefs.Save();
 
         Assert.Equal(backup, File.ReadAllBytes(BackupPath));
-        Assert.Equal("appeared later", File.ReadAllText(_dir.File("prefs.json.corrupt-" + Stamp + "-2")));
+        Assert.Equal("appeared later", File.ReadAllText(dir.File("prefs.json.corrupt-" + Stamp + "-2")));
         Assert.Equal(6, Open().GetInt("coins"));
     }
 
@@ -262,25 +262,25 @@ public sealed class FilePreferencesRecoveryTests : IDisposable
         prefs.SetInt("coins", 2);
         prefs.Save();
         byte[] main = File.ReadAllBytes(MainPath), backup = File.ReadAllBytes(BackupPath);
-        File.WriteAllText(_dir.File("prefs.json.tmp"), "partial");
+        File.WriteAllText(dir.File("prefs.json.tmp"), "partial");
 
-        string moved = FilePreferences.MoveAside(_dir.Path, new FixedClock(Now));
+        string moved = FilePreferences.MoveAside(dir.Path, new FixedClock(Now));
 
-        Assert.Equal(_dir.File("prefs.json.reset-" + Stamp), moved);
+        Assert.Equal(dir.File("prefs.json.reset-" + Stamp), moved);
         Assert.Equal(main, File.ReadAllBytes(moved));
-        Assert.Equal(backup, File.ReadAllBytes(_dir.File("prefs.json.bak.reset-" + Stamp)));
-        Assert.Equal(["prefs.json.bak.reset-" + Stamp, "prefs.json.reset-" + Stamp], _dir.Names());
+        Assert.Equal(backup, File.ReadAllBytes(dir.File("prefs.json.bak.reset-" + Stamp)));
+        Assert.Equal(["prefs.json.bak.reset-" + Stamp, "prefs.json.reset-" + Stamp], dir.Names());
         Assert.Equal(PrefsLoadStatus.Fresh, Open().LoadResult.Status);
     }
 
     [Fact]
     public void MoveAside_returns_the_backup_when_only_it_exists_and_empty_when_nothing_does()
     {
-        Assert.Equal("", FilePreferences.MoveAside(_dir.Path));
+        Assert.Equal("", FilePreferences.MoveAside(dir.Path));
 
         File.WriteAllText(BackupPath, "b");
-        string moved = FilePreferences.MoveAside(_dir.Path, new FixedClock(Now));
-        Assert.Equal(_dir.File("prefs.json.bak.reset-" + Stamp), moved);
+        string moved = FilePreferences.MoveAside(dir.Path, new FixedClock(Now));
+        Assert.Equal(dir.File("prefs.json.bak.reset-" + Stamp), moved);
         Assert.Equal("b", File.ReadAllText(moved));
     }
 

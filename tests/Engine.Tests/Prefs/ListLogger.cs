@@ -5,14 +5,14 @@ namespace Quillmark.Engine.Tests.Prefs;
 /// <summary>Keeps every log line so tests can check what the player's log would say.</summary>
 internal sealed class ListLogger : ILogger
 {
-    private readonly List<(LogLevel Level, string Message)> _entries = new();
+    private readonly List<(LogLevel Level, string Message)> entries = new();
 
     public IReadOnlyList<(LogLevel Level, string Message)> Entries
     {
         get
         {
-            lock (_entries)
-                return _entries.ToArray();
+            lock (entries)
+                return entries.ToArray();
         }
     }
 
@@ -24,7 +24,7 @@ internal sealed class ListLogger : ILogger
 
     public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
     {
-        lock (_entries)
-            _entries.Add((logLevel, formatter(state, exception)));
+        lock (entries)
+            entries.Add((logLevel, formatter(state, exception)));
     }
 }

@@ -10,24 +10,22 @@ namespace Quillmark.Engine.Tests.Prefs;
 /// </summary>
 internal sealed class PowerLossDisk : PrefsDisk
 {
-    private readonly string _dir;
-    private readonly List<byte[]> _durableData = new();
-    private readonly List<List<byte>> _liveData = new();
-    private Dictionary<string, int> _durableNames = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> _liveNames = new(StringComparer.Ordinal);
-    private readonly List<EntryChange> _unflushed = new();
-    private readonly List<Step> _steps = new();
+    private readonly List<byte[]> durableData = new();
+    private readonly List<List<byte>> liveData = new();
+    private Dictionary<string, int> durableNames = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> liveNames = new(StringComparer.Ordinal);
+    private readonly List<EntryChange> unflushed = new();
+    private readonly List<Step> steps = new();
 
     /// <summary>Starts from what <paramref name="dir"/> holds, all of it on the disk.</summary>
     public PowerLossDisk(string dir)
     {
-        _dir = dir;
         foreach (var path in Directory.GetFiles(dir))
         {
             int inode = NewInode(File.ReadAllBytes(path));
-            _durableData[inode] = _liveData[inode].ToArray();
-            _durableNames[Path.GetFileName(path)] = inode;
-            _liveNames[Path.GetFileName(path)] = inode;
+            durableData[inode] = liveData[inode].ToArray();
+            durableNames[Path.GetFileName(path)] = inode;
+            liveNames[Path.GetFileName(path)] = inode;
         }
         Record("before the save");
     }
@@ -39,7 +37,7 @@ internal sealed class PowerLossDisk : PrefsDisk
     public bool SkipDirectoryFlush { get; init; }
 
     /// <summary>Each step so far, with every folder (file name → bytes) a power cut right after it may leave.</summary>
-    public IReadOnlyList<Step> Steps => _steps;
+    public IReadOnlyList<Step> Steps => steps;
 
     public sealed record Step(string What, IReadOnlyList<IReadOnlyDictionary<string, byte[]>> Outcomes);
 
@@ -63,7 +61,7 @@ internal sealed class PowerLossDisk : PrefsDisk
         var recording = (RecordingStream)stream;
         base.FlushToDisk(recording.Inner);
         if (!FsyncLies)
-            _durableData[recording.Inode] = _liveData[recording.Inode].ToArray();
+            durableData[recording.Inode] = liveData[recording.Inode].ToArray();
         Record("fsync");
     }
 
@@ -72,7 +70,7 @@ internal sealed class PowerLossDisk : PrefsDisk
         base.Replace(temp, main, backup);
         // File.Replace on Unix: three calls, and the power may go between any two.
         string b = Path.GetFileName(backup), p = Path.GetFileName(main), t = Path.GetFileName(temp);
-        if (_liveNames.ContainsKey(b))
+        if (liveNames.ContainsKey(b))
         {
             Change(new Unlinked(b));
             Record("unlink " + b);
@@ -94,39 +92,39 @@ internal sealed class PowerLossDisk : PrefsDisk
     {
         if (SkipDirectoryFlush) return;
         base.FlushDirectory(directory);
-        _durableNames = Apply(_durableNames, _unflushed.Count);
-        _unflushed.Clear();
+        durableNames = Apply(durableNames, unflushed.Count);
+        unflushed.Clear();
         Record("flush the folder");
     }
 
     private int NewInode(byte[] bytes)
     {
-        _durableData.Add([]);
-        _liveData.Add(new List<byte>(bytes));
-        return _liveData.Count - 1;
+        durableData.Add([]);
+        liveData.Add(new List<byte>(bytes));
+        return liveData.Count - 1;
     }
 
     private void Change(EntryChange change)
     {
-        _unflushed.Add(change);
-        ApplyOne(_liveNames, change);
+        unflushed.Add(change);
+        ApplyOne(liveNames, change);
     }
 
     private void Record(string what)
     {
         var outcomes = new List<IReadOnlyDictionary<string, byte[]>>();
-        for (int kept = 0; kept <= _unflushed.Count; kept++)
+        for (int kept = 0; kept <= unflushed.Count; kept++)
         {
-            var names = Apply(_durableNames, kept);
-            outcomes.Add(names.ToDictionary(n => n.Key, n => _durableData[n.Value], StringComparer.Ordinal));
+            var names = Apply(durableNames, kept);
+            outcomes.Add(names.ToDictionary(n => n.Key, n => durableData[n.Value], StringComparer.Ordinal));
         }
-        _steps.Add(new Step(what, outcomes));
+        steps.Add(new Step(what, outcomes));
     }
 
     private Dictionary<string, int> Apply(Dictionary<string, int> names, int count)
     {
         var result = new Dictionary<string, int>(names, StringComparer.Ordinal);
-        for (int i = 0; i < count; i++) ApplyOne(result, _unflushed[i]);
+        for (int i = 0; i < count; i++) ApplyOne(result, unflushed[i]);
         return result;
     }
 
@@ -146,7 +144,7 @@ internal sealed class PowerLossDisk : PrefsDisk
 
     private void Wrote(int inode, ReadOnlySpan<byte> bytes)
     {
-        _liveData[inode].AddRange(bytes);
+        liveData[inode].AddRange(bytes);
         Record($"write {bytes.Length} bytes");
     }
 

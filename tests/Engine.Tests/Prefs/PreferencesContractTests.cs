@@ -199,19 +199,19 @@ public sealed class MemoryPreferencesTests : PreferencesContractTests
 
 public sealed class FilePreferencesContractTests : PreferencesContractTests, IDisposable
 {
-    private readonly TempDir _dir = new();
+    private readonly TempDir dir = new();
 
-    protected override IPreferences Create() => new FilePreferences(_dir.Path, NullLogger.Instance);
+    protected override IPreferences Create() => new FilePreferences(dir.Path, NullLogger.Instance);
 
     protected override IPreferences Reopen(IPreferences prefs)
     {
         prefs.Save();
         var file = (FilePreferences)prefs;
         Assert.Null(file.LastSaveError);
-        var reopened = new FilePreferences(_dir.Path, NullLogger.Instance);
+        var reopened = new FilePreferences(dir.Path, NullLogger.Instance);
         Assert.Equal(PrefsLoadStatus.Loaded, reopened.LoadResult.Status);
         return reopened;
     }
 
-    public void Dispose() => _dir.Dispose();
+    public void Dispose() => dir.Dispose();
 }

@@ -4,11 +4,13 @@ namespace Quillmark.Engine.Tests.Vector;
 
 public class PanelRasterizerTests
 {
+    private static readonly VectorColor Navy = VectorColor.FromHex("#27324B").WithAlpha(0.28f);
+
     [Fact]
     public void PanelIsItsColourInsideWithASoftShadowBelow()
     {
         const int w = 120, h = 100, radius = 24, shadow = 12;
-        byte[] rgba = PanelRasterizer.RoundedPanel(w, h, radius, 0xFFFFFFFF, shadow);
+        byte[] rgba = PanelRasterizer.RoundedPanel(w, h, radius, 0xFFFFFFFF, shadow, Navy);
         var insets = PanelRasterizer.Insets(radius, shadow);
 
         Assert.Equal(w * h * 4, rgba.Length);
@@ -26,9 +28,9 @@ public class PanelRasterizerTests
     public void ButtonShowsFaceOnTopAndDarkerEdgeBelow()
     {
         const int w = 200, h = 90, shadow = 6;
-        var face = IconPalette.Green;
-        var edge = IconPalette.GreenEdge;
-        byte[] rgba = PanelRasterizer.Button(w, h, 20, face.ToRgba(), edge.ToRgba(), shadow);
+        var face = VectorColor.FromHex("#4CC26A");
+        var edge = VectorColor.FromHex("#2F9E4C");
+        byte[] rgba = PanelRasterizer.Button(w, h, 20, face.ToRgba(), edge.ToRgba(), shadow, Navy);
         int faceBottom = h - (int)MathF.Ceiling(shadow * 1.5f);
 
         byte[] middle = Pixel(rgba, w, w / 2, h / 2 + 10);
@@ -40,7 +42,7 @@ public class PanelRasterizerTests
     [Fact]
     public void ButtonWithoutEdgeColourDarkensTheFace()
     {
-        byte[] rgba = PanelRasterizer.Button(100, 60, 12, 0xFF9F43FF, 4);
+        byte[] rgba = PanelRasterizer.Button(100, 60, 12, 0xFF9F43FF, 4, Navy);
         byte[] lip = Pixel(rgba, 100, 50, 60 - 6 - 3);
         Assert.True(lip[0] < 0xFF && lip[1] < 0x9F && lip[3] == 255);
     }
@@ -51,13 +53,17 @@ public class PanelRasterizerTests
     [InlineData(100, 100, 8, -2)]
     [InlineData(30, 100, 4, 16)]
     public void SizesThatLeaveNoFaceAreRefused(int w, int h, int radius, int shadow) =>
-        Assert.Throws<ArgumentOutOfRangeException>(() => PanelRasterizer.RoundedPanel(w, h, radius, 0xFFFFFFFF, shadow));
+        Assert.Throws<ArgumentOutOfRangeException>(() => PanelRasterizer.RoundedPanel(w, h, radius, 0xFFFFFFFF, shadow, Navy));
 
     [Fact]
-    public void EveryNamedPanelBakes()
+    public void ShadowIsTheCallersColour()
     {
-        foreach (var name in UiArt.PanelNames)
-            Assert.True(UiArt.Panel(name) is not null, $"Panels/{name} did not bake");
+        const int w = 120, h = 100, shadow = 12;
+        var red = VectorColor.FromHex("#FF0000").WithAlpha(0.5f);
+        byte[] rgba = PanelRasterizer.RoundedPanel(w, h, 24, 0xFFFFFFFF, shadow, red);
+        byte[] below = Pixel(rgba, w, w / 2, h - shadow - 1);
+        Assert.InRange(below[3], 10, 120);
+        Assert.Equal(new byte[] { 255, 0, 0 }, below[..3]);
     }
 
     private static byte[] Pixel(byte[] rgba, int w, int x, int y) => rgba[((y * w + x) * 4)..((y * w + x) * 4 + 4)];

@@ -1,3 +1,8 @@
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Quillmark.Engine;
+using Quillmark.Game.Tests.Support;
+
 namespace Quillmark.Game.Tests.AssetLinks;
 
 public class GUIDMapperParseTests
@@ -47,29 +52,30 @@ public class GUIDMapperParseTests
     }
 }
 
-[CollectionDefinition(nameof(GUIDMapperStateCollection), DisableParallelization = true)]
-public class GUIDMapperStateCollection
-{
-}
-
-/// <summary>The mapper is process-wide, so these run alone.</summary>
-[Collection(nameof(GUIDMapperStateCollection))]
+/// <summary>Lookups in the running host's map, whose text the test serves and whose errors go to the host's log.</summary>
 public sealed class GUIDMapperLookupTests : IDisposable
 {
     const string A = "0123456789abcdef0123456789abcdef";
-    readonly List<string> errors = new();
-    readonly Action<string> previousError = DebugLog.Error;
+    readonly LineLogger log = new();
+    readonly ILoggerFactory logs;
+    readonly HeadlessHost host;
     int reads;
 
-    public GUIDMapperLookupTests() => DebugLog.Error = errors.Add;
+    public GUIDMapperLookupTests()
+    {
+        logs = LoggerFactory.Create(b => b.AddProvider(log));
+        host = new HeadlessHost(loggerFactory: logs);
+    }
+
+    List<string> Errors => log.Errors.ToList();
 
     public void Dispose()
     {
-        DebugLog.Error = previousError;
-        GUIDMapper.MapTextSource = null;
+        host.Dispose();
+        logs.Dispose();
     }
 
-    void Serve(string? text) => GUIDMapper.MapTextSource = () =>
+    void Serve(string? text) => GuidLookup.For(host).MapTextSource = () =>
     {
         reads++;
         return text;
@@ -85,7 +91,7 @@ public sealed class GUIDMapperLookupTests : IDisposable
         Assert.Equal("Game/Resources/Levels/Tap_01.lvl", link.fullPath);
         Assert.Equal("Game/Resources/Levels/Tap_01.lvl", GUIDMapper.GUIDToAssetPath(A));
         Assert.Equal(1, reads);
-        Assert.Empty(errors);
+        Assert.Empty(Errors);
     }
 
     [Fact]
@@ -96,8 +102,8 @@ public sealed class GUIDMapperLookupTests : IDisposable
 
         Assert.Equal("", link.ResourcePath);
         Assert.Equal("", link.ResourcePath);
-        Assert.Equal(2, errors.Count);
-        Assert.All(errors, e => Assert.Equal("can't find path for Guid : ffffffffffffffffffffffffffffffff", e));
+        Assert.Equal(2, Errors.Count);
+        Assert.All(Errors, e => Assert.Equal("can't find path for Guid : ffffffffffffffffffffffffffffffff", e));
     }
 
     [Fact]
@@ -108,8 +114,8 @@ public sealed class GUIDMapperLookupTests : IDisposable
         Assert.Equal("", GUIDMapper.GUIDToAssetPath(A));
         Assert.Equal("", GUIDMapper.GUIDToAssetPath(A));
         Assert.Equal(1, reads);
-        Assert.Equal("missing guids at path : guids", errors[0]);
-        Assert.Equal(3, errors.Count);
+        Assert.Equal("missing guids at path : guids", Errors[0]);
+        Assert.Equal(3, Errors.Count);
     }
 
     [Fact]
@@ -121,35 +127,41 @@ public sealed class GUIDMapperLookupTests : IDisposable
         Assert.Equal("Levels/B", link.ResourcePath);
         Assert.Equal(0, reads);
     }
+
+    [Fact]
+    public void EachHostReadsItsOwnMap()
+    {
+        Serve(A + "Game/Resources/A.lvl\n");
+        Assert.Equal("Game/Resources/A.lvl", GUIDMapper.GUIDToAssetPath(A));
+
+        using var other = new HeadlessHost(loggerFactory: logs);
+        GuidLookup.For(other).MapTextSource = () => A + "Game/Resources/B.lvl\n";
+        Assert.Equal("Game/Resources/B.lvl", GUIDMapper.GUIDToAssetPath(A));
+        host.MakeCurrent();
+        Assert.Equal("Game/Resources/A.lvl", GUIDMapper.GUIDToAssetPath(A));
+    }
 }
 
 /// <summary>Links resolved through the running host's resources: the GUID map and the asset itself.</summary>
-[Collection(nameof(GUIDMapperStateCollection))]
 public sealed class AssetLinkLoadingTests : IDisposable
 {
     const string A = "0123456789abcdef0123456789abcdef";
-    readonly List<string> errors = new();
-    readonly Action<string> previousError = DebugLog.Error;
+    readonly LineLogger log = new();
+    readonly ILoggerFactory logs;
 
-    public AssetLinkLoadingTests()
-    {
-        DebugLog.Error = errors.Add;
-        GUIDMapper.MapTextSource = null;
-    }
+    public AssetLinkLoadingTests() => logs = LoggerFactory.Create(b => b.AddProvider(log));
 
-    public void Dispose()
-    {
-        DebugLog.Error = previousError;
-        GUIDMapper.MapTextSource = null;
-    }
+    public void Dispose() => logs.Dispose();
 
-    static (Quillmark.Engine.HeadlessHost, Support.FakeResources) HostWithResources()
+    List<string> Errors => log.Errors.ToList();
+
+    (HeadlessHost, FakeResources) HostWithResources(HeadlessHost? existing = null)
     {
-        var host = new Quillmark.Engine.HeadlessHost();
-        var resources = new Support.FakeResources();
-        var services = new Microsoft.Extensions.DependencyInjection.ServiceCollection();
-        Microsoft.Extensions.DependencyInjection.ServiceCollectionServiceExtensions.AddSingleton<IResourceLoader>(services, resources);
-        host.Services = Microsoft.Extensions.DependencyInjection.ServiceCollectionContainerBuilderExtensions.BuildServiceProvider(services);
+        var host = existing ?? new HeadlessHost(loggerFactory: logs);
+        var resources = new FakeResources();
+        var services = new ServiceCollection();
+        services.AddSingleton<IResourceLoader>(resources);
+        host.Services = services.BuildServiceProvider();
         return (host, resources);
     }
 
@@ -158,16 +170,16 @@ public sealed class AssetLinkLoadingTests : IDisposable
     {
         var (host, resources) = HostWithResources();
         using var _ = host;
-        var template = Quillmark.Engine.GameObject.CreateDetached("Sort_03");
+        var template = GameObject.CreateDetached("Sort_03");
         resources.Assets["guids"] = A + "Game/Art/Resources/Levels/Sort_03.lvl\n";
         resources.Assets["Levels/Sort_03"] = template;
         var link = new AssetLink { guid = A };
 
         Assert.Same(template, link.asset);
-        Assert.Same(template, link.Load<Quillmark.Engine.GameObject>(resources));
+        Assert.Same(template, link.Load<GameObject>(resources));
         Assert.Equal("Game/Art/Resources/Levels/Sort_03.lvl", link.fullPath);
         Assert.Equal(1, resources.Requests.Count(r => r == "guids"));
-        Assert.Empty(errors);
+        Assert.Empty(Errors);
     }
 
     [Fact]
@@ -180,15 +192,16 @@ public sealed class AssetLinkLoadingTests : IDisposable
 
         Assert.Null(link.asset);
         Assert.DoesNotContain(resources.Requests, r => r != "guids");
-        Assert.Equal("can't find path for Guid : ffffffffffffffffffffffffffffffff", Assert.Single(errors));
+        Assert.Equal("can't find path for Guid : ffffffffffffffffffffffffffffffff", Assert.Single(Errors));
     }
 
     [Fact]
     public void AMapAskedForBeforeAnyResourcesIsReadOnceTheyExist()
     {
-        Assert.Equal("", GUIDMapper.GUIDToAssetPath(A)); // no host on this thread
-        var (host, resources) = HostWithResources();
-        using var _ = host;
+        using var host = new HeadlessHost(loggerFactory: logs);
+        Assert.Equal("", GUIDMapper.GUIDToAssetPath(A)); // the host has no resources yet
+        Assert.Contains(Errors, e => e.Contains("no resources are loaded yet"));
+        var (_, resources) = HostWithResources(host);
         resources.Assets["guids"] = A + "Game/Resources/A.lvl\n";
         Assert.Equal("Game/Resources/A.lvl", GUIDMapper.GUIDToAssetPath(A));
     }

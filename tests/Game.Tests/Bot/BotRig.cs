@@ -29,6 +29,7 @@ sealed class BotRig : IDisposable
     public readonly FakeMeta Meta = new();
     public readonly GameSettings Settings;
     public readonly IServiceProvider Services;
+    public readonly GameSession Session;
     public readonly List<string> Lines = new();
     public LevelBot? Bot;
 
@@ -43,13 +44,21 @@ sealed class BotRig : IDisposable
         Resources.Assets[GameSettingsAssets.EXPENSIVE] = Settings;
         for (var i = 0; i < 2; i++) Resources.Assets[$"Levels/T{i}"] = TapLevel($"T{i}", fixSeconds);
 
-        var installer = new GameInstaller(Host, new GamePlatform(new FakeGameServices(), Analytics, new FakeHaptics(), new FakeLocalization()), Resources);
-        var ctx = new SceneContext(Host);
-        installer.InstallBindings(ctx.Services, (_, _) => Meta);
-        ctx.Services.AddSingleton<ILocalNotifications>(new FakeLocalNotifications());
-        ctx.Services.AddSingleton<IFade>(new TestFade());
-        ctx.AddSceneTemplate(Scene());
-        Services = ctx.Start();
+        var platform = new GamePlatform(new FakeGameServices(), Analytics, new FakeHaptics(), new FakeLocalNotifications(), new FakeAudio())
+        {
+            Localization = new FakeLocalization(),
+        };
+        Session = GameBootstrap.Start(Host, new GameStartOptions
+        {
+            Resources = Resources,
+            Meta = (_, _) => Meta,
+            Scene = ctx =>
+            {
+                ctx.Services.AddSingleton<IFade>(new TestFade());
+                ctx.AddSceneTemplate(Scene());
+            },
+        }, platform);
+        Services = Session.SceneServices;
     }
 
     public GameManager Manager => Services.GetRequiredService<GameManager>();
@@ -154,6 +163,7 @@ sealed class BotRig : IDisposable
     public void Dispose()
     {
         Bot?.Dispose();
+        Session.Dispose();
         Host.Dispose();
     }
 

@@ -1,4 +1,4 @@
-using System.Numerics;
+using R3;
 using Quillmark.Game.Platform;
 using Quillmark.Game.Rewards;
 using Quillmark.Game.Tests.Result;
@@ -8,8 +8,6 @@ namespace Quillmark.Game.Tests.Chests;
 /// <summary>Hearts fill the gauge point by point; a full gauge opens the chest popup, which pays on claim.</summary>
 public class ChestPopupTests
 {
-    private static readonly Vector2[] ThreeHearts = [new(400, 1500), new(540, 1500), new(680, 1500)];
-
     private static void Configure(GameSettings s)
     {
         s.pointsPerChest = [10, 20];
@@ -31,19 +29,17 @@ public class ChestPopupTests
     public void Each_landed_heart_adds_one_chest_point_one_after_another()
     {
         using var rig = WithPoints(0);
-        rig.FinishLevel(0);
-        Assert.Equal(3, rig.Hearts.WaitingStars);
-        rig.Hearts.FlyHearts(ThreeHearts);
         var hapticsBefore = rig.Haptics.Played.Count(h => h == HapticType.MediumImpact);
+        rig.FinishLevel(0);
+        Assert.Equal(3, rig.Hud.WaitingStars);
+        var landed = new List<long>();
+        using (rig.Stats.ChestPoints.Subscribe(p => { if (p > 0) landed.Add(rig.Host.Clock.FrameCount); }))
+            rig.WaitForHearts();
 
-        rig.Run(0.7f);
-        Assert.Equal(1, rig.Stats.ChestPoints.CurrentValue);
-        rig.Run(0.3f);
-        Assert.Equal(2, rig.Stats.ChestPoints.CurrentValue);
-        rig.Run(0.3f);
         Assert.Equal(3, rig.Stats.ChestPoints.CurrentValue);
-        Assert.Equal(0, rig.Hearts.WaitingStars);
-        Assert.Equal(0, rig.Hearts.FlyingCount);
+        Assert.Equal(3, landed.Count);
+        Assert.True(landed[1] > landed[0] && landed[2] > landed[1], "the hearts landed together");
+        Assert.Equal(0, rig.HeartsFlying);
         Assert.Equal(3, rig.Haptics.Played.Count(h => h == HapticType.MediumImpact) - hapticsBefore);
         Assert.Equal("3/10", rig.Gauge.countLabel!.Value);
         Assert.Equal(0.3f, rig.Gauge.fillAmount, 4);
@@ -56,8 +52,7 @@ public class ChestPopupTests
     {
         using var rig = WithPoints(9);
         rig.FinishLevel(2);
-        rig.Hearts.FlyHearts([ThreeHearts[0]]);
-        rig.Run(1f);
+        rig.WaitForHearts();
 
         Assert.Equal(1, rig.Stats.ChestIndex);
         Assert.True(rig.Popup.IsAwaitingClaim);
@@ -78,9 +73,9 @@ public class ChestPopupTests
     {
         using var rig = WithPoints(9);
         rig.Stats.ReduceEnergy(10);
-        rig.FinishLevel(0);
-        rig.Hearts.FlyHearts([ThreeHearts[0]]);
-        rig.Run(1.6f);
+        rig.FinishLevel(2);
+        rig.WaitForHearts();
+        rig.Run(0.6f);
         var energy = rig.Stats.Energy.CurrentValue;
         var gems = rig.Stats.Gems.CurrentValue;
         rig.GemsBar.Calls.Clear();
@@ -111,10 +106,10 @@ public class ChestPopupTests
     public void Claiming_with_full_energy_leaves_it_at_the_maximum()
     {
         using var rig = WithPoints(9);
-        rig.FinishLevel(0);
+        rig.FinishLevel(2);
         rig.Stats.RecoverEnergyAndHearts();
-        rig.Hearts.FlyHearts([ThreeHearts[0]]);
-        rig.Run(1.6f);
+        rig.WaitForHearts();
+        rig.Run(0.6f);
         rig.Popup.openButton!.onClick.Invoke();
         rig.Popup.claimButton!.onClick.Invoke();
         Assert.Equal(rig.Settings.energyInfo.maxEnergy, rig.Stats.Energy.CurrentValue);
@@ -124,9 +119,9 @@ public class ChestPopupTests
     public void Opening_the_chest_buzzes_bursts_the_gift_after_a_moment_and_reveals_the_claim()
     {
         using var rig = WithPoints(9);
-        rig.FinishLevel(0);
-        rig.Hearts.FlyHearts([ThreeHearts[0]]);
-        rig.Run(1.6f);
+        rig.FinishLevel(2);
+        rig.WaitForHearts();
+        rig.Run(0.6f);
         var motion = rig.Popup.animationPlayer!.GetComponent<ChestMotion>()!;
         Assert.False(motion.IsOpen);
         var closed = motion.chestImage!.Sprite;
@@ -177,11 +172,11 @@ public class ChestPopupTests
     {
         using var rig = WithPoints(0);
         rig.FinishLevel(3);
-        Assert.Equal(0, rig.Hearts.WaitingStars);
+        Assert.Equal(0, rig.Hud.WaitingStars);
         rig.ReleaseButtons();
         rig.TapNext();
         Assert.Equal(GameState.GamePlay, rig.State);
-        Assert.Equal(3, rig.Hearts.WaitingStars);
+        Assert.Equal(3, rig.Hud.WaitingStars);
         Assert.Equal(0, rig.Stats.ChestPoints.CurrentValue);
     }
 
@@ -190,10 +185,9 @@ public class ChestPopupTests
     {
         using var rig = WithPoints(0);
         rig.FinishLevel(0);
-        rig.Hearts.FlyHearts(ThreeHearts);
-        rig.Run(0.1f);
+        Assert.True(rig.Host.RunUntil(() => rig.HeartsFlying > 0, 120), "no heart took off");
         rig.Manager.StartLevel(false);
         Assert.Equal(3, rig.Stats.ChestPoints.CurrentValue);
-        Assert.Equal(0, rig.Hearts.FlyingCount);
+        Assert.Equal(0, rig.HeartsFlying);
     }
 }

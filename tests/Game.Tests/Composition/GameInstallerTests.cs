@@ -2,6 +2,7 @@ using System.Numerics;
 using Microsoft.Extensions.DependencyInjection;
 using Quillmark.Engine;
 using Quillmark.Game.Localization;
+using Quillmark.Game.Notifications;
 using Quillmark.Game.Platform;
 using Quillmark.Game.Tests.Support;
 
@@ -28,7 +29,7 @@ public class GameInstallerTests
             Resources.Assets[GameSettingsAssets.HARDER] = Harder;
             Resources.Assets[GameSettingsAssets.EXPENSIVE] = Expensive;
             Host.HeadlessPlatform.TargetFrameRate = 30;
-            Installer = new GameInstaller(Host, new GamePlatform(Sdk, Analytics, Haptics, new FakeLocalization()), Resources);
+            Installer = new GameInstaller(Host, new GamePlatform(Sdk, Analytics, Haptics, new FakeLocalNotifications(), new FakeAudio()), new FakeLocalization(), Resources);
         }
 
         public ServiceProvider Install()

@@ -8,9 +8,9 @@ public class GameTimerTests
     public void ATimerRunsUntilItsDeadlineOnTheScaledGameClock()
     {
         using var host = new HeadlessHost();
-        Assert.True(new GameTimer().Stopped());
+        Assert.True(new GameTimer(host.Clock).Stopped());
 
-        var t = new GameTimer(0.5f);
+        var t = new GameTimer(host.Clock, 0.5f);
         Assert.True(t.Running());
         host.RunFrames(20); // 0.33 s
         Assert.True(t.Running());

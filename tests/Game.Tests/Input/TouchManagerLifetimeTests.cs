@@ -54,4 +54,38 @@ public class TouchManagerLifetimeTests
         Assert.NotNull(TouchManager.touchCache[0]);
         Assert.Equal(4f, TouchInfo.StationaryDelta);
     }
+
+    [Fact]
+    public void Games_on_hosts_side_by_side_keep_their_own_fingers_handlers_and_settings()
+    {
+        using var first = new TouchRig(stationaryDelta: 3f);
+        first.Script.PressAt(new Vector2(10, 10));
+        first.Run();
+        var firstLog = first.Log.ToList();
+
+        // A second game starting meanwhile (as tests and the bot do) must not reset the first one's finger.
+        using var second = new TouchRig(stationaryDelta: 9f, width: 720, height: 1280);
+        Assert.Equal(0, TouchRig.TrackedCount());
+        second.Script.PressAt(new Vector2(50, 50));
+        second.Run();
+        Assert.Equal(9f, TouchInfo.StationaryDelta);
+        Assert.Equal(firstLog, first.Log);
+        Assert.Equal(["Began 0", "Hold 0"], second.Log);
+
+        first.Run();
+        Assert.NotNull(TouchManager.touchCache[0]);
+        Assert.Equal(new Vector2(10, 10), TouchManager.touchCache[0]!.startPosition);
+        Assert.Equal(3f, TouchInfo.StationaryDelta);
+        Assert.Equal(new Vector3(1080, 1920, 0), TouchManager.screen);
+        Assert.Equal([.. firstLog, "Hold 0"], first.Log);
+        Assert.Equal(["Began 0", "Hold 0"], second.Log);
+
+        // Destroying one game's manager leaves the other's state and handlers alone.
+        second.Host.MakeCurrent();
+        Assert.Equal(new Vector2(50, 50), TouchManager.touchCache[0]!.startPosition);
+        second.Dispose();
+        first.Script.Release();
+        first.Run();
+        Assert.Equal([.. firstLog, "Hold 0", "Tap", "Ended 0"], first.Log);
+    }
 }

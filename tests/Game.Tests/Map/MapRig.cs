@@ -37,17 +37,23 @@ sealed class MapRig : GameFlowRig
         Prefs.SetInt(GameManager.LEVEL_KEY, level);
         for (var i = 0; i < HouseCount; i++) Resources.Assets[$"Houses/H{i}"] = HouseTemplate(i, Settings.houses[i].upgrades.Count);
 
-        var ctx = Install((settings, stats) =>
+        MapView map = null!;
+        MapCamera camera = null!;
+        MapScreen mapScreen = null!;
+        Quillmark.Game.Rewards.NineChestPopup board = null!;
+        MapChestButton chestButton = null!;
+        Start(ctx =>
+        {
+            AddInput(ctx);
+            var town = BuildTown(out map, out camera);
+            ctx.AddRoot(town);
+            var screen = BuildScreen(out mapScreen);
+            board = BuildBoard(screen, out chestButton);
+            mapScreen.chestButton = chestButton;
+            ctx.AddRoot(screen);
+        }, (settings, stats) =>
             new MetaState(settings, new StatsGems(stats), Host.Preferences, Host.WallClock, new Analytics2(Analytics), Host.FrameProvider, new Random(7)));
-        
-        AddInput(ctx);
-        var town = BuildTown(out Map, out Camera);
-        ctx.AddRoot(town);
-        var screen = BuildScreen(out Screen);
-        Board = BuildBoard(screen, out ChestButton);
-        Screen.chestButton = ChestButton;
-        ctx.AddRoot(screen);
-        Start(ctx);
+        (Map, Camera, Screen, Board, ChestButton) = (map, camera, mapScreen, board, chestButton);
         Host.RunFrames(2);
         if (start == GameState.Map) Manager.OpenMap();
         Host.RunFrames(2);

@@ -115,7 +115,7 @@ sealed class MetaFixture
 
     public DateTimeOffset Now => Device.GetLocalNow();
 
-    public MetaState Create() => new(Settings, Gems, Prefs, Device, Analytics, Frames, Random);
+    public MetaState Create(Microsoft.Extensions.Logging.ILogger? logger = null) => new(Settings, Gems, Prefs, Device, Analytics, Frames, Random, logger);
 
     /// <summary>A state whose first refresh has run with no houses (so nothing was drawn).</summary>
     public MetaState CreateRefreshed()

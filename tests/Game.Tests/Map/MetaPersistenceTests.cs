@@ -103,12 +103,9 @@ public class MetaPersistenceTests
         f.Prefs.SetString(MetaState.HOUSES_KEY, broken);
         f.Prefs.SetString(MetaState.MAP_SCENES_INFO_KEY, "{not json");
         f.Prefs.SetString(MetaState.MAP_SCENES_LAST_DATE_KEY, "\"soon\"");
-        var errors = new List<string>();
-        var previous = DebugLog.Error;
-        DebugLog.Error = errors.Add;
-        MetaState meta;
-        try { meta = f.Create(); }
-        finally { DebugLog.Error = previous; }
+        var log = new Support.LineLogger();
+        var meta = f.Create(log);
+        var errors = log.Errors.ToList();
 
         Assert.Equal([1, 2], meta.Houses.Select(h => h.id));
         Assert.Equal([1], meta.GetHouseState(1)!.purchasedUpgrades);

@@ -7,18 +7,26 @@ public class HapticsTests
     [Fact]
     public void EachKindPlaysItsSoundWhileEnabled()
     {
-        var sounds = new List<string>();
-        var haptics = new DesktopHaptics(sounds.Add);
+        var audio = new FakeAudio();
+        var haptics = new DesktopHaptics(audio);
         foreach (var kind in Enum.GetValues<HapticType>()) haptics.Play(kind);
+        haptics.Play((HapticType)17);
         haptics.Enabled = false;
         haptics.Play(HapticType.Failure);
-        Assert.Equal(["Success", "LightImpact", "MediumImpact", "Failure"], sounds);
+        Assert.Equal([HapticType.Success, HapticType.LightImpact, HapticType.MediumImpact, HapticType.Failure], audio.Played);
     }
 
     [Fact]
     public void AFailingSoundDoesNotBreakTheCaller()
     {
-        var haptics = new DesktopHaptics(_ => throw new InvalidOperationException("no audio device"));
+        var haptics = new DesktopHaptics(new ThrowingAudio());
         haptics.Play(HapticType.Success);
+    }
+
+    private sealed class ThrowingAudio : IGameAudio
+    {
+        public void Play(HapticType kind) => throw new InvalidOperationException("no audio device");
+
+        public void PlayClick() => throw new InvalidOperationException("no audio device");
     }
 }

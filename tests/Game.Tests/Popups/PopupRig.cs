@@ -27,18 +27,21 @@ sealed class PopupRig : GameRig
         Localization = localization ?? ShippedLocalization(Prefs);
         TestSettings.AddTemplates(Resources, 5);
 
-        var ctx = Install(Sdk, Localization);
-        var events = GameObject.CreateDetached("EventSystem");
-        events.AddComponent<EventSystem>();
-        ctx.AddRoot(events);
-        foreach (var name in templates)
+        GameManager? manager = null;
+        Start(Sdk, Localization, ctx =>
         {
-            var root = Template("UI/" + name);
-            roots[name] = root;
-            ctx.AddRoot(root);
-        }
-        if (withGame) Manager = AddGame(ctx);
-        Start(ctx);
+            var events = GameObject.CreateDetached("EventSystem");
+            events.AddComponent<EventSystem>();
+            ctx.AddRoot(events);
+            foreach (var name in templates)
+            {
+                var root = Template("UI/" + name);
+                roots[name] = root;
+                ctx.AddRoot(root);
+            }
+            if (withGame) manager = AddGame(ctx);
+        });
+        Manager = manager;
     }
 
     /// <summary>The five shipped tables, English first.</summary>

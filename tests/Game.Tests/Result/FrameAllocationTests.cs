@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Quillmark.Game.Tests.Result;
 
 /// <summary>The per-frame work of these screens (gauge easing, hearts in flight, chest motion, UI particles) allocates nothing.</summary>
@@ -9,6 +7,9 @@ public class FrameAllocationTests
     public void Frames_with_hearts_flying_and_the_chest_popup_sparkling_allocate_nothing()
     {
         using var rig = new ResultRig(s => s.pointsPerChest = [100]).Launch();
+        // Three hearts with long flights, so they are all in the air while frames are measured.
+        foreach (var heart in rig.Hud.Hearts)
+            if (heart.scaleTween is { } scale) scale.duration = 10f;
         rig.FinishLevel(0);
         rig.Run(1f);
         rig.Popup.ShowPopup();
@@ -17,9 +18,6 @@ public class FrameAllocationTests
         var sparkles = rig.Popup.idleParticles[0];
         var graphic = sparkles.GetComponent<Quillmark.Game.Rewards.UIParticles>()!;
 
-        // Three hearts with long flights, so they are all in the air while frames are measured.
-        rig.Hearts.flightDuration = 10f;
-        rig.Hearts.FlyHearts([new Vector2(300, 1500), new Vector2(540, 1500), new Vector2(780, 1500)]);
         rig.Host.RunFrames(30);
         graphic.GetMesh();
 
@@ -32,7 +30,7 @@ public class FrameAllocationTests
             }
         });
 
-        Assert.Equal(3, rig.Hearts.FlyingCount);
+        Assert.Equal(3, rig.HeartsFlying);
         Assert.True(sparkles.ParticleCount > 0);
         Assert.Equal(0, allocated);
     }

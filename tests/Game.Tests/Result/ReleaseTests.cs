@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillmark.Game.Platform;
 
 namespace Quillmark.Game.Tests.Result;
@@ -14,11 +13,9 @@ public class ReleaseTests
         Assert.True(rig.Screen.ButtonsLocked);
         Assert.False(rig.Screen.nextButtonEnergys[1].Interactable);
 
-        rig.Run(0.5f);
-        rig.Hearts.FlyHearts([new Vector2(400, 1500), new Vector2(540, 1500)]);
-        Assert.Equal(2, rig.Hearts.WaitingStars);
-        rig.Run(0.7f);
-        Assert.Equal(1, rig.Hearts.WaitingStars);
+        // The HUD flies its two unbroken hearts.
+        Assert.True(rig.Host.RunUntil(() => rig.Hud.WaitingStars == 2, 120));
+        Assert.True(rig.Host.RunUntil(() => rig.Hud.WaitingStars == 1, 120));
         Assert.True(rig.Screen.ButtonsLocked);
 
         // A tap while locked does nothing.
@@ -27,8 +24,7 @@ public class ReleaseTests
         Assert.Equal(gems, rig.Stats.Gems.CurrentValue);
         Assert.Equal(GameState.ResultScreen, rig.State);
 
-        rig.Run(0.4f);
-        Assert.Equal(0, rig.Hearts.WaitingStars);
+        Assert.True(rig.Host.RunUntil(() => rig.Hud.WaitingStars == 0, 120));
         rig.Host.RunFrames(1);
         Assert.False(rig.Screen.ButtonsLocked);
         Assert.True(rig.Screen.nextButtonEnergys[1].Interactable);
@@ -40,14 +36,16 @@ public class ReleaseTests
     public void The_buttons_unlock_five_seconds_after_the_screen_opens_even_if_hearts_are_still_due()
     {
         using var rig = new ResultRig().Launch();
+        // Hearts that never leave the HUD (its fly delay outlasts the screen's patience).
+        rig.Hud.starsFlyDelay = 60f;
         rig.FinishLevel(0);
-        Assert.Equal(3, rig.Hearts.WaitingStars);
+        Assert.Equal(3, rig.Hud.WaitingStars);
 
         rig.Run(4.9f);
         Assert.True(rig.Screen.ButtonsLocked);
         rig.Run(0.15f);
         Assert.False(rig.Screen.ButtonsLocked);
-        Assert.Equal(3, rig.Hearts.WaitingStars);
+        Assert.Equal(3, rig.Hud.WaitingStars);
     }
 
     [Fact]
@@ -55,7 +53,7 @@ public class ReleaseTests
     {
         using var rig = new ResultRig().Launch();
         rig.FinishLevel(3);
-        Assert.Equal(0, rig.Hearts.WaitingStars);
+        Assert.Equal(0, rig.Hud.WaitingStars);
         rig.Host.RunFrames(1);
         Assert.False(rig.Screen.ButtonsLocked);
     }

@@ -9,7 +9,7 @@ using Quillmark.Game.Tests.Support;
 namespace Quillmark.Game.Tests.Result;
 
 /// <summary>
-/// The game flow with the shipped result screen, banners, chest gauge, heart flight and chest popup templates on a
+/// The game flow with the shipped result screen, banners, level HUD (whose hearts fly into the chest gauge) and chest popup templates on a
 /// headless host, scripted platform services and a recording gem counter and error popup.
 /// </summary>
 sealed class ResultRig : GameFlowRig
@@ -19,10 +19,14 @@ sealed class ResultRig : GameFlowRig
     public readonly ResultScreen Screen;
     public readonly ResultBanners Banners;
     public readonly EnergyChest Gauge;
-    public readonly ChestHeartFlight Hearts;
+    /// <summary>The level HUD: its unbroken hearts fly into the chest gauge after a win.</summary>
+    public readonly GameMenu Hud;
     public readonly ChestPopup Popup;
 
-    /// <summary>Reward settings of the examples: base 10, factors 1, 1.5, 2, growth 0.5; chests every 3 then 5 points.</summary>
+    /// <summary>
+    /// Reward settings of the examples: base 10, factors 1, 1.5, 2, growth 0.5; a chest only every 100 points, so the
+    /// hearts a win flies into the gauge open no chest popup over the screen unless a test asks for one.
+    /// </summary>
     public static GameSettings DefaultSettings()
     {
         var s = TestSettings.Create();
@@ -32,7 +36,7 @@ sealed class ResultRig : GameFlowRig
         s.nextX4RewardMin = 2;
         s.nextX4RewardMax = 5;
         s.replayButtonMissCount = 3;
-        s.pointsPerChest = [3, 5];
+        s.pointsPerChest = [100];
         s.energyPerChest = [2, 3];
         s.gemsPerChestBase = 20;
         s.gemsMultiplier = 0.5f;
@@ -50,19 +54,20 @@ sealed class ResultRig : GameFlowRig
         if (level > 0) Prefs.SetInt(GameManager.LEVEL_KEY, level);
         TestSettings.AddTemplates(Resources, 5);
 
-        var ctx = Install();
-        ctx.Services.AddSingleton<IGemsCounter>(GemsBar);
-        Manager.GameObject.AddComponent<EventSystem>();
         var screen = Template("UI/ResultScreen");
         var banners = Template("UI/ResultBanners");
-        var hearts = Template("UI/ChestHeartFlight");
+        var hud = Template("UI/GameMenu");
         var popup = Template("UI/ChestPopup");
-        ctx.AddRoot(screen).AddRoot(banners).AddRoot(hearts).AddRoot(popup);
-        Start(ctx);
+        Start(ctx =>
+        {
+            ctx.Services.AddSingleton<IGemsCounter>(GemsBar);
+            Manager.GameObject.AddComponent<EventSystem>();
+            ctx.AddRoot(screen).AddRoot(banners).AddRoot(hud).AddRoot(popup);
+        });
 
         Screen = screen.GetComponent<ResultScreen>()!;
         Banners = banners.GetComponent<ResultBanners>()!;
-        Hearts = hearts.GetComponent<ChestHeartFlight>()!;
+        Hud = hud.GetComponent<GameMenu>()!;
         Popup = popup.GetComponent<ChestPopup>()!;
         Gauge = screen.GetComponentInChildren<EnergyChest>(includeInactive: true)!;
         if (seed is { } s)
@@ -89,10 +94,20 @@ sealed class ResultRig : GameFlowRig
         if (State == GameState.GamePlay) Level.Solve();
     }
 
-    /// <summary>No heart is on its way any more: the screen's buttons unlock on the next frame.</summary>
+    /// <summary>Hearts of the HUD in the air now.</summary>
+    public int HeartsFlying => Hud.Hearts.Count(h => h.IsFlying);
+
+    /// <summary>Runs until every heart of a win has landed in the chest gauge.</summary>
+    public void WaitForHearts()
+    {
+        if (!Host.RunUntil(() => Hud.WaitingStars == 0, 60 * 5)) throw new InvalidOperationException("the hearts did not land");
+    }
+
+    /// <summary>Runs until no heart is on its way any more and the screen's buttons have unlocked.</summary>
     public void ReleaseButtons()
     {
-        Hearts.FlyHearts([]);
+        if (!Host.RunUntil(() => Hud.WaitingStars == 0 && !Screen.ButtonsLocked, 60 * 6))
+            throw new InvalidOperationException("the result screen's buttons stayed locked");
         Host.RunFrames(2);
     }
 

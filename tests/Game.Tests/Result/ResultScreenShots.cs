@@ -40,19 +40,18 @@ public class ResultScreenShots
         {
             Assert.True(opened, "the window did not open");
             using var renderer = new UiRenderer();
-            using var rig = new ResultRig(width: Width, height: Height);
+            using var rig = new ResultRig(s => s.pointsPerChest = [3, 5], width: Width, height: Height);
             rig.Host.Scene.TextMeasurer = renderer.Measurer;
             AddBackdrop();
             rig.Launch();
 
             rig.FinishLevel(0);
-            rig.Run(0.7f);
-            rig.Hearts.FlyHearts(HeartRow(rig));
-            rig.Run(0.45f);
+            // The HUD's hearts take off after its fly delay; the shot catches them on the way.
+            rig.Run(rig.Hud.starsFlyDelay + 0.55f);
             AssertDrawn(Shoot(renderer, rig, "result-perfect-hearts.png"));
 
             rig.Run(2f);
-            Assert.Equal(0, rig.Hearts.WaitingStars);
+            Assert.Equal(0, rig.Hud.WaitingStars);
             AssertDrawn(Shoot(renderer, rig, "chest-popup.png"));
 
             rig.Tap(rig.Popup.openButton!);
@@ -69,9 +68,7 @@ public class ResultScreenShots
             rig.Tap(rig.Screen.nextButtonEnergys[0]);
             rig.Run(0.5f);
             rig.FinishLevel(1);
-            rig.Run(0.7f);
-            rig.Hearts.FlyHearts(HeartRow(rig, 2));
-            rig.Run(3f);
+            rig.Run(3.7f);
             AssertDrawn(Shoot(renderer, rig, "result-win.png"));
 
             rig.Tap(rig.Screen.nextButtonEnergys[1]);
@@ -84,16 +81,6 @@ public class ResultScreenShots
         {
             Raylib.CloseWindow();
         }
-    }
-
-    // The HUD's row of hearts, moved under the banner for the result screen.
-    private static List<Vector2> HeartRow(ResultRig rig, int count = 3)
-    {
-        var scale = (float)Height / 1920f;
-        var y = Height - 470f * scale;
-        var list = new List<Vector2>();
-        for (var i = 0; i < count; i++) list.Add(new Vector2(Width * 0.5f + (i - (count - 1) * 0.5f) * 130f * scale, y));
-        return list;
     }
 
     private static void AddBackdrop()

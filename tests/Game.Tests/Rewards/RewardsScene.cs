@@ -18,7 +18,7 @@ sealed class RewardsScene : GameFlowRig
     {
         Meta.HouseOwned = true;
         TestSettings.AddTemplates(Resources, 8);
-        Start(Install());
+        Start();
         new GameObject("EventSystem").AddComponent<EventSystem>();
     }
 

@@ -36,14 +36,12 @@ sealed class HudGame : GameFlowRig
         Localization.Texts["LEVEL"] = "NIVEAU";
         beforeStart?.Invoke(this);
 
-        var ctx = Install();
         var events = GameObject.CreateDetached("EventSystem");
         events.AddComponent<EventSystem>();
-        HudRoot = Template("UI/GameMenu");
+        var hud = HudRoot = Template("UI/GameMenu");
         Menu = HudRoot.GetComponent<GameMenu>()!;
         Hints = HudRoot.GetComponent<HintsManager>()!;
-        ctx.AddRoot(events).AddRoot(HudRoot).AddRoot(Chest.Build());
-        Start(ctx);
+        Start(ctx => ctx.AddRoot(events).AddRoot(hud).AddRoot(Chest.Build()));
     }
 
     static GameSettings NoTutorial()

@@ -80,8 +80,9 @@ public class NineChestDrawTests
     [Fact]
     public void EachPickWritesItsTypeToTheLog()
     {
-        var lines = new List<string>();
-        Board(1).GetRandomRewards(false, new Random(1), lines.Add);
+        var log = new Support.LineLogger();
+        Board(1).GetRandomRewards(false, new Random(1), log);
+        var lines = log.Lines.ToList();
 
         Assert.Equal(9, lines.Count);
         Assert.Matches("^Added :(Gems|Hint)$", lines[0]);

@@ -11,7 +11,7 @@ namespace Quillmark.Game.Tests.Support;
 
 /// <summary>
 /// A game rig with the game flow on scripted platform services: the game root (the game manager) first, fake game
-/// services and localization, a test fade and a recording error popup.
+/// services and localization, a test fade and a recording error popup, started through the game's composition root.
 /// </summary>
 abstract class GameFlowRig : GameRig
 {
@@ -26,21 +26,20 @@ abstract class GameFlowRig : GameRig
     {
     }
 
-    /// <summary>The flow; set by <see cref="Install()"/>.</summary>
+    /// <summary>The flow; set by <see cref="Start(Action{SceneContext})"/>.</summary>
     public GameManager Manager { get; private set; } = null!;
 
     public GameState State => Manager.CurrentState.CurrentValue;
 
-    /// <summary>A scene context with the installer's bindings over the fakes and the game root.</summary>
-    protected SceneContext Install() => Install((_, _) => Meta);
-
-    /// <summary>As above, with the town progress made by <paramref name="createMeta"/>.</summary>
-    protected SceneContext Install<TMeta>(Func<GameSettings, PlayerStats, TMeta> createMeta) where TMeta : class, IMetaState
+    /// <summary>
+    /// Starts the game on the fakes with the game root first, the test fade and error popup, then what
+    /// <paramref name="scene"/> adds; <paramref name="meta"/> as for the rig's other start.
+    /// </summary>
+    protected void Start(Action<SceneContext>? scene = null, Func<GameSettings, PlayerStats, IMetaState>? meta = null) => Start(Sdk, Localization, ctx =>
     {
-        var ctx = Install(Sdk, Localization, createMeta);
         ctx.Services.AddSingleton<IFade>(Fade);
         ctx.Services.AddSingleton<IErrorPopup>(ErrorPopup);
         Manager = AddGame(ctx);
-        return ctx;
-    }
+        scene?.Invoke(ctx);
+    }, meta);
 }

@@ -12,9 +12,9 @@ namespace Quillmark.Game.Tests.Support;
 
 /// <summary>
 /// What every game rig builds before its own roots: a headless host on a fake wall clock with memory preferences
-/// (and, when asked, the repository's content), the settings served under both cohort assets, and a scene context
-/// with the installer's bindings, a fake town and fake notifications. A rig adds its services and roots to the
-/// context <see cref="Install"/> gives, then calls <see cref="Start"/>.
+/// (and, when asked, the repository's content), the settings served under both cohort assets, fake platform services
+/// and a fake town. A rig starts the game through <see cref="GameBootstrap.Start"/> with <see cref="Start"/>, adding
+/// its own roots and services to the scene context there instead of the main scene.
 /// </summary>
 abstract class GameRig : IDisposable
 {
@@ -23,6 +23,7 @@ abstract class GameRig : IDisposable
     public readonly MemoryPreferences Prefs;
     public readonly FakeHaptics Haptics = new();
     public readonly FakeLocalNotifications Notifications = new();
+    public readonly FakeAudio Audio = new();
     public readonly FakeResources Resources = new();
     public readonly FakeMeta Meta = new();
     public readonly FakeAnalytics Analytics;
@@ -49,32 +50,31 @@ abstract class GameRig : IDisposable
         Resources.Assets[GameSettingsAssets.EXPENSIVE] = Settings;
     }
 
-    /// <summary>The composition root of the scene; set by <see cref="Install"/>.</summary>
-    public GameInstaller Installer { get; private set; } = null!;
+    /// <summary>The composition root of the scene; set by <see cref="Start"/>.</summary>
+    public GameInstaller Installer => Started.Installer;
+
+    /// <summary>The started game; set by <see cref="Start"/>.</summary>
+    public GameSession Started { get; private set; } = null!;
 
     /// <summary>The scene's services; set by <see cref="Start"/>.</summary>
-    public IServiceProvider Services { get; private set; } = null!;
+    public IServiceProvider Services => Started.SceneServices;
 
     public PlayerStats Stats => Services.GetRequiredService<PlayerStats>();
 
     public SessionStats Session => Services.GetRequiredService<SessionStats>();
 
-    /// <summary>A scene context with the installer's bindings over the given platform services and the rig's fakes.</summary>
-    protected SceneContext Install(IGameServices sdk, ILocalization localization) => Install(sdk, localization, (_, _) => Meta);
+    /// <summary>The fake platform over the given game services and localization and the rig's other fakes.</summary>
+    protected GamePlatform Platform(IGameServices sdk, ILocalization localization) =>
+        new(sdk, Analytics, Haptics, Notifications, Audio) { Localization = localization };
 
-    /// <summary>As above, with the town progress made by <paramref name="createMeta"/> (a real one for the map's tests).</summary>
-    protected SceneContext Install<TMeta>(IGameServices sdk, ILocalization localization, Func<GameSettings, PlayerStats, TMeta> createMeta)
-        where TMeta : class, IMetaState
-    {
-        Installer = new GameInstaller(Host, new GamePlatform(sdk, Analytics, Haptics, localization), Resources);
-        var ctx = new SceneContext(Host);
-        Installer.InstallBindings(ctx.Services, createMeta);
-        ctx.Services.AddSingleton<ILocalNotifications>(Notifications);
-        return ctx;
-    }
-
-    /// <summary>Brings the scene to life.</summary>
-    protected void Start(SceneContext ctx) => Services = ctx.Start();
+    /// <summary>
+    /// Starts the game through the composition root the executable uses, on the rig's fakes: <paramref name="scene"/>
+    /// adds the rig's roots and services in place of the main scene; <paramref name="meta"/> makes the town progress
+    /// (a real one for the map's tests), the rig's fake when null.
+    /// </summary>
+    protected void Start(IGameServices sdk, ILocalization localization, Action<SceneContext> scene, Func<GameSettings, PlayerStats, IMetaState>? meta = null) =>
+        Started = GameBootstrap.Start(Host, new GameStartOptions { Scene = scene, Resources = Resources, Meta = meta ?? ((_, _) => Meta) },
+            Platform(sdk, localization));
 
     /// <summary>Adds the game root, which holds the game manager.</summary>
     protected static GameManager AddGame(SceneContext ctx)
@@ -94,5 +94,9 @@ abstract class GameRig : IDisposable
     /// <summary>Runs frames for <paramref name="seconds"/> of game time at 60 frames a second.</summary>
     public void Run(float seconds) => Host.RunFrames((int)MathF.Ceiling(seconds * 60f - 1e-3f));
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Started?.Dispose();
+        Host.Dispose();
+    }
 }

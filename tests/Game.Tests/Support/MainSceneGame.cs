@@ -5,6 +5,7 @@ using Quillmark.Engine;
 using Quillmark.Engine.Content;
 using Quillmark.Engine.Prefs;
 using Quillmark.Engine.UI;
+using Quillmark.Game.Notifications;
 using Quillmark.Game.Platform;
 using Quillmark.Game.Rewards;
 using Quillmark.Game.Screens;
@@ -13,7 +14,8 @@ namespace Quillmark.Game.Tests.Support;
 
 /// <summary>
 /// The shipped game from its main scene on a headless host: the repository's content, a fake wall clock, memory
-/// preferences (hand the same ones to a second game to play "the next start") and the desktop game services.
+/// preferences (hand the same ones to a second game to play "the next start"), started through the game's composition
+/// root on the desktop's advert cards with fake analytics, haptics, notifications and audio.
 /// </summary>
 sealed class MainSceneGame : IDisposable
 {
@@ -21,13 +23,19 @@ sealed class MainSceneGame : IDisposable
     public readonly HeadlessHost Host;
     public readonly IPreferences Prefs;
     public readonly GameSession Session;
+    /// <summary>The game services it runs on: the desktop's advert cards unless the test gave its own.</summary>
+    public readonly IGameServices Services;
+    public readonly FakeAnalytics Analytics;
+    public readonly FakeHaptics Haptics = new();
+    public readonly FakeLocalNotifications Notifications = new();
+    public readonly FakeAudio Audio = new();
     private readonly string dataDir;
     private readonly bool ownsDataDir;
 
     /// <param name="level">The stored next level, when given (the first three are tutorials without the hint button).</param>
     public MainSceneGame(AdsMode ads = AdsMode.None, bool privacyConsent = false, IPreferences? prefs = null,
         FakeTimeProvider? clock = null, string? dataDir = null, GameServicesOptions? services = null,
-        int? level = null, bool debugControls = false, IInputSource? input = null)
+        int? level = null, bool debugControls = false, IInputSource? input = null, IGameServices? fakeServices = null)
     {
         Clock = clock ?? TestClock.Create();
         Prefs = prefs ?? new MemoryPreferences();
@@ -39,14 +47,17 @@ sealed class MainSceneGame : IDisposable
         if (input is not null) Host.InputSource = input;
         Quillmark.Engine.Resources.Attach(Host, new ResourceStore(ContentRoot.Resources));
         var options = (services ?? new GameServicesOptions()) with { Ads = ads, PrivacyConsent = privacyConsent };
-        Session = GameBootstrap.Start(Host, new GameStartOptions { DataDirectory = this.dataDir, Services = options, DebugControls = debugControls });
+        Services = fakeServices ?? new DesktopGameServices(options, Clock, store: Prefs);
+        Analytics = new FakeAnalytics(Clock);
+        Session = GameBootstrap.Start(Host, new GameStartOptions { DebugControls = debugControls },
+            new GamePlatform(Services, Analytics, Haptics, Notifications, Audio));
     }
+
+    public DesktopGameServices Sdk => (DesktopGameServices)Services;
 
     public GameManager Manager => Get<GameManager>();
 
     public PlayerStats Stats => (PlayerStats)Session.SceneServices.GetService(typeof(PlayerStats))!;
-
-    public DesktopGameServices Sdk => Session.Services;
 
     public GameState State => Manager.CurrentState.CurrentValue;
 

@@ -13,7 +13,7 @@ sealed class TestGame : GameFlowRig
         Sdk.CohortName = cohort;
         TestSettings.AddTemplates(Resources, 8);
         beforeStart?.Invoke(this);
-        Start(Install());
+        Start();
     }
 
     public TestLevel Level => (TestLevel)(Manager.CurrentLevel ?? throw new InvalidOperationException("no level is loaded"));

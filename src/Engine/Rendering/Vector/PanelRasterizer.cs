@@ -3,16 +3,18 @@ namespace Quillmark.Engine.Rendering.Vector;
 /// <summary>
 /// Bakes 9-slice sources for UI panels and buttons: a rounded face with a soft drop shadow, as straight-alpha RGBA8.
 /// The face is inset by <c>shadow</c> pixels on the sides and top and by 1.5×<c>shadow</c> at the bottom, where the
-/// shadow falls; <see cref="Insets"/> gives the borders to keep unstretched.
+/// shadow falls; <see cref="Insets"/> gives the borders to keep unstretched. The shadow's colour is the caller's
+/// (usually translucent, in the art's darkest tone).
 /// </summary>
 public static class PanelRasterizer
 {
-    private static readonly VectorColor ShadowColor = IconPalette.Navy.WithAlpha(0.28f);
-
-    /// <summary>A panel of <paramref name="colorRgba"/> (0xRRGGBBAA) with corner <paramref name="radius"/> and a shadow <paramref name="shadow"/> px soft.</summary>
-    public static byte[] RoundedPanel(int w, int h, int radius, uint colorRgba, int shadow)
+    /// <summary>
+    /// A panel of <paramref name="colorRgba"/> (0xRRGGBBAA) with corner <paramref name="radius"/> and a shadow of
+    /// <paramref name="shadowColor"/>, <paramref name="shadow"/> px soft.
+    /// </summary>
+    public static byte[] RoundedPanel(int w, int h, int radius, uint colorRgba, int shadow, VectorColor shadowColor)
     {
-        var canvas = Begin(w, h, radius, shadow, out float x, out float y, out float fw, out float fh);
+        var canvas = Begin(w, h, radius, shadow, shadowColor, out float x, out float y, out float fw, out float fh);
         var face = VectorColor.FromRgba(colorRgba);
         canvas.FillRoundedRect(x, y, fw, fh, radius, face);
         // A faint lower rim keeps a white panel readable on a pale background.
@@ -26,9 +28,9 @@ public static class PanelRasterizer
     /// A button: <paramref name="faceRgba"/> on top of a lower edge of <paramref name="edgeRgba"/>
     /// (about an eighth of the height, at least 3 px), with a soft top sheen and a drop shadow.
     /// </summary>
-    public static byte[] Button(int w, int h, int radius, uint faceRgba, uint edgeRgba, int shadow)
+    public static byte[] Button(int w, int h, int radius, uint faceRgba, uint edgeRgba, int shadow, VectorColor shadowColor)
     {
-        var canvas = Begin(w, h, radius, shadow, out float x, out float y, out float fw, out float fh);
+        var canvas = Begin(w, h, radius, shadow, shadowColor, out float x, out float y, out float fw, out float fh);
         var face = VectorColor.FromRgba(faceRgba);
         var edge = VectorColor.FromRgba(edgeRgba);
         float lip = MathF.Max(3, MathF.Round(fh / 8));
@@ -44,8 +46,8 @@ public static class PanelRasterizer
     }
 
     /// <summary>A button whose lower edge is <paramref name="faceRgba"/> darkened by a third.</summary>
-    public static byte[] Button(int w, int h, int radius, uint faceRgba, int shadow) =>
-        Button(w, h, radius, faceRgba, VectorColor.FromRgba(faceRgba).Darken(0.33f).ToRgba(), shadow);
+    public static byte[] Button(int w, int h, int radius, uint faceRgba, int shadow, VectorColor shadowColor) =>
+        Button(w, h, radius, faceRgba, VectorColor.FromRgba(faceRgba).Darken(0.33f).ToRgba(), shadow, shadowColor);
 
     /// <summary>The unstretched borders of a source baked with these <paramref name="radius"/> and <paramref name="shadow"/>.</summary>
     public static NineSliceInsets Insets(int radius, int shadow)
@@ -56,7 +58,7 @@ public static class PanelRasterizer
 
     private static int BottomShadow(int shadow) => (int)MathF.Ceiling(shadow * 1.5f);
 
-    private static VectorCanvas Begin(int w, int h, int radius, int shadow, out float x, out float y, out float fw, out float fh)
+    private static VectorCanvas Begin(int w, int h, int radius, int shadow, VectorColor shadowColor, out float x, out float y, out float fw, out float fh)
     {
         if (radius < 0)
             throw new ArgumentOutOfRangeException(nameof(radius), radius, "Corner radius must not be negative.");
@@ -70,7 +72,7 @@ public static class PanelRasterizer
             throw new ArgumentOutOfRangeException(nameof(w), $"A {w}×{h} source leaves no room for radius {radius} and shadow {shadow}.");
         var canvas = new VectorCanvas(w, h);
         if (shadow > 0)
-            canvas.FillRoundedRectShadow(x, y + shadow * 0.5f, fw, fh, radius, shadow * 1.6f, ShadowColor);
+            canvas.FillRoundedRectShadow(x, y + shadow * 0.5f, fw, fh, radius, shadow * 1.6f, shadowColor);
         return canvas;
     }
 }

@@ -100,6 +100,25 @@ public sealed partial class VectorPath
     /// <summary>A copy of this path moved by (<paramref name="dx"/>, <paramref name="dy"/>).</summary>
     public VectorPath Translated(float dx, float dy) => Transformed(Matrix3x2.CreateTranslation(dx, dy));
 
+    /// <summary>Top and bottom of the control points (a bound of the shape, exact for lines), in the path's own units.</summary>
+    public (float Top, float Bottom) VerticalExtent()
+    {
+        float top = float.MaxValue, bottom = float.MinValue;
+        foreach (var cmd in commands)
+        {
+            if (cmd.Verb == Verb.Close)
+                continue;
+            Span<Vector2> pts = [cmd.A, cmd.B, cmd.C];
+            int used = cmd.Verb switch { Verb.Quad => 2, Verb.Cubic => 3, _ => 1 };
+            for (int i = 0; i < used; i++)
+            {
+                top = MathF.Min(top, pts[i].Y);
+                bottom = MathF.Max(bottom, pts[i].Y);
+            }
+        }
+        return (top, bottom);
+    }
+
     private void EnsureOpen()
     {
         if (!open)

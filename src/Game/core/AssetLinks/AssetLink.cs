@@ -59,12 +59,15 @@ public sealed class AssetLink
     }
 
     /// <summary>
-    /// The asset at <see cref="ResourcePath"/> from the running host's resources (its shared
-    /// <see cref="IResourceLoader"/>), of any type; null when nothing is there or the link does not resolve.
+    /// The asset at <see cref="ResourcePath"/> from the running host's resources (<see cref="Load{T}(GameHost)"/>),
+    /// of any type; null when nothing is there or the link does not resolve.
     /// </summary>
     [JsonIgnore]
-    public object? asset =>
-        EngineContext.Current?.Services?.GetService(typeof(IResourceLoader)) is IResourceLoader resources ? Load<object>(resources) : null;
+    public object? asset => EngineContext.Current is { } host ? Load<object>(host) : null;
+
+    /// <summary>The asset as a <typeparamref name="T"/> from <paramref name="host"/>'s shared resources; null without them.</summary>
+    public T? Load<T>(GameHost host) where T : class =>
+        host.Services?.GetService(typeof(IResourceLoader)) is IResourceLoader resources ? Load<T>(resources) : null;
 
     /// <summary>The asset at <see cref="ResourcePath"/> as a <typeparamref name="T"/>; null when the link does not resolve.</summary>
     public T? Load<T>(IResourceLoader resources) where T : class

@@ -3,8 +3,9 @@ using Quillmark.Engine;
 namespace Quillmark.Game;
 
 /// <summary>
-/// Process-wide map from asset GUID to project path, read once from the "guids" text resource that the
-/// content tool writes: one line per asset, the 32-character GUID directly followed by the path.
+/// The map from asset GUID to project path of the host running on this thread (<see cref="GuidLookup"/>), read once from
+/// the "guids" text resource that the content tool writes: one line per asset, the 32-character GUID directly followed
+/// by the path.
 /// </summary>
 public static class GUIDMapper
 {
@@ -16,60 +17,9 @@ public static class GUIDMapper
     /// <summary>The resource file below the content root.</summary>
     public const string ResourcePath = "Resources/" + RESOURCE_NAME + ".txt";
 
-    static Dictionary<string, string>? guidMap;
-    static Func<string?>? mapTextSource;
-
-    /// <summary>
-    /// Reads the text of the "guids" resource, or null when it is missing. When not set, the map is read from the
-    /// running host's shared <see cref="IResourceLoader"/>. Setting it drops a map read earlier.
-    /// </summary>
-    public static Func<string?>? MapTextSource
-    {
-        get => mapTextSource;
-        set
-        {
-            mapTextSource = value;
-            guidMap = null;
-        }
-    }
-
-    /// <summary>The project path of the asset with this GUID, or "" after logging that it is unknown.</summary>
-    public static string GUIDToAssetPath(string guid)
-    {
-        var map = guidMap ?? ReadMap();
-        if (guid != null && map.TryGetValue(guid, out var path))
-            return path;
-        DebugLog.LogError("can't find path for Guid : " + guid);
-        return "";
-    }
-
-    static Dictionary<string, string> ReadMap()
-    {
-        var source = mapTextSource;
-        if (source == null)
-        {
-            if (EngineContext.Current?.Services?.GetService(typeof(IResourceLoader)) is not IResourceLoader resources)
-            {
-                // Asked before any resources exist: fail this lookup, but read the map once they do.
-                DebugLog.LogError("missing guids at path : " + RESOURCE_NAME + " (no resources are loaded yet)");
-                return new Dictionary<string, string>(StringComparer.Ordinal);
-            }
-            source = () => resources.Load<string>(RESOURCE_NAME);
-        }
-        var map = new Dictionary<string, string>(StringComparer.Ordinal);
-        var text = source();
-        if (text == null)
-            DebugLog.LogError("missing guids at path : " + RESOURCE_NAME);
-        else
-        {
-            var problems = new List<string>();
-            map = ParseMap(text, problems);
-            foreach (var problem in problems)
-                DebugLog.LogError(problem);
-        }
-        guidMap = map;
-        return map;
-    }
+    /// <summary>The project path of the asset with this GUID in the running host's map, or "" after logging that it is unknown.</summary>
+    public static string GUIDToAssetPath(string guid) =>
+        EngineContext.Current is { } host ? GuidLookup.For(host).GUIDToAssetPath(guid) : "";
 
     /// <summary>
     /// Parses the map text. Lines end with a line feed (a carriage return before it is dropped); empty lines

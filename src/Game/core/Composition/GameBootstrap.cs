@@ -16,44 +16,67 @@ public static class GameBootstrap
 {
     public const string MAIN_SCENE = "Scenes/Main";
 
-    public static GameSession Start(GameHost host, GameStartOptions options)
+    /// <summary>
+    /// Starts the game on <paramref name="host"/> over <paramref name="platform"/> (the desktop's stand-ins, or fakes):
+    /// the composition root, then the main scene (or the scene <see cref="GameStartOptions.Scene"/> builds). The
+    /// session owns the platform from here on and disposes it.
+    /// </summary>
+    public static GameSession Start(GameHost host, GameStartOptions options, GamePlatform platform)
     {
         host.MakeCurrent();
+        GameContent.Register();
         var log = host.LoggerFactory.CreateLogger("Quillmark.Game");
-        var loader = EngineResourceLoader.Instance;
-        var analytics = AnalyticsLog.InDataDirectory(options.DataDirectory, host.WallClock, log);
-        var services = new DesktopGameServices(options.Services, host.WallClock, log, host.Preferences);
-        var haptics = new DesktopHaptics(options.PlaySound ?? (_ => { }));
-        var localization = new LocalizationService(host.Preferences);
-        localization.ImportFromResources(loader, log);
-        if (!string.IsNullOrWhiteSpace(options.Language) && !SelectLanguage(localization, options.Language))
-            log.LogWarning("unknown language '{Language}'; keeping {Current}", options.Language, localization.CurrentLanguage);
+        var loader = options.Resources ?? EngineResourceLoader.Instance;
+        var localization = platform.Localization ?? ShippedLocalization(host, loader, options.Language, log);
+        options.Timeline?.Mark("localization");
 
         // Listening before the scene starts: its first saves happen while it does.
         var saveFailures = new SaveFailureNotice(host);
-        var platform = new GamePlatform(services, analytics, haptics, localization);
-        var installer = new GameInstaller(host, platform, loader);
+        var installer = new GameInstaller(host, platform, localization, loader);
         var context = new SceneContext(host);
-        installer.InstallBindings(context.Services, (settings, stats) =>
-            new MetaState(settings, new MetaStatsAdapter(stats), host.Preferences, host.WallClock, new MetaAnalyticsAdapter(analytics), host.FrameProvider));
+        if (options.Meta is { } meta) installer.InstallBindings(context.Services, meta);
+        else
+        {
+            installer.InstallBindings(context.Services, (settings, stats) => new MetaState(settings, new MetaStatsAdapter(stats), host.Preferences,
+                host.WallClock, new MetaAnalyticsAdapter(platform.Analytics), host.FrameProvider, logger: host.LoggerFactory.CreateLogger<MetaState>()));
+        }
 
-        GameObject scene;
-        try
-        {
-            scene = Resources.Current.LoadTemplate(options.MainScene);
-        }
-        catch (Exception e) when (e is TemplateException or ResourcePathException)
-        {
-            throw new BrokenContentException($"the main scene \"{options.MainScene}\"", e);
-        }
-        context.AddSceneTemplate(scene);
+        options.Timeline?.Mark("services");
+
+        if (options.Scene is { } compose) compose(context);
+        else context.AddSceneTemplate(LoadScene(options.MainScene));
+        options.Timeline?.Mark("main scene read");
         var started = context.Start();
+        options.Timeline?.Mark("main scene started");
         if (started.GetService(typeof(GameManager)) is GameManager manager) manager.debugControls = options.DebugControls;
         if (options.SaveLoad is { NeedsAttention: true } load) SaveRecoveryNotice.ShowLater(host, started, load);
         saveFailures.Attach(started);
+        // Every button press clicks; the haptics switch is for the game's own feedback.
+        if (host.Scene.EventSystem is { } events) events.ButtonClicked += _ => platform.Audio.PlayClick();
         log.LogInformation("game started: settings {Settings}, cohort '{Cohort}', language {Language}", installer.SettingsAssetName,
             installer.CohortName, localization.CurrentLanguage);
-        return new GameSession(installer, analytics, services, localization, saveFailures) { SceneServices = started };
+        return new GameSession(installer, platform, localization, saveFailures) { SceneServices = started };
+    }
+
+    private static GameObject LoadScene(string path)
+    {
+        try
+        {
+            return Resources.Current.LoadTemplate(path);
+        }
+        catch (Exception e) when (e is TemplateException or ResourcePathException)
+        {
+            throw new BrokenContentException($"the main scene \"{path}\"", e);
+        }
+    }
+
+    private static LocalizationService ShippedLocalization(GameHost host, IResourceLoader loader, string? language, ILogger log)
+    {
+        var localization = new LocalizationService(host.Preferences);
+        localization.ImportFromResources(loader, log);
+        if (!string.IsNullOrWhiteSpace(language) && !SelectLanguage(localization, language))
+            log.LogWarning("unknown language '{Language}'; keeping {Current}", language, localization.CurrentLanguage);
+        return localization;
     }
 
     private static bool SelectLanguage(LocalizationService localization, string wanted)
@@ -77,14 +100,14 @@ public static class GameBootstrap
     }
 }
 
-/// <summary>What a started game holds on to; disposing it closes the analytics file.</summary>
-public sealed class GameSession(GameInstaller installer, AnalyticsLog analytics, DesktopGameServices services, LocalizationService localization,
-    SaveFailureNotice saveFailures) : IDisposable
+/// <summary>What a started game holds on to; disposing it disposes the platform (closes the analytics file).</summary>
+public sealed class GameSession(GameInstaller installer, GamePlatform platform, ILocalization localization, SaveFailureNotice saveFailures)
+    : IDisposable
 {
     public GameInstaller Installer { get; } = installer;
-    public AnalyticsLog Analytics { get; } = analytics;
-    public DesktopGameServices Services { get; } = services;
-    public LocalizationService Localization { get; } = localization;
+    /// <summary>The phone services the game was started on.</summary>
+    public GamePlatform Platform { get; } = platform;
+    public ILocalization Localization { get; } = localization;
     /// <summary>The running scene's services (player stats, the game flow …).</summary>
     public required IServiceProvider SceneServices { get; init; }
 
@@ -97,6 +120,6 @@ public sealed class GameSession(GameInstaller installer, AnalyticsLog analytics,
     public void Dispose()
     {
         SaveFailures.Dispose();
-        Analytics.Dispose();
+        Platform.Dispose();
     }
 }

@@ -20,12 +20,14 @@ public sealed class GameInstaller
 {
     private readonly GameHost host;
     private readonly GamePlatform platform;
+    private readonly ILocalization localization;
     private readonly IResourceLoader resources;
 
-    public GameInstaller(GameHost host, GamePlatform platform, IResourceLoader resources)
+    public GameInstaller(GameHost host, GamePlatform platform, ILocalization localization, IResourceLoader resources)
     {
         this.host = host;
         this.platform = platform;
+        this.localization = localization;
         this.resources = resources;
         Audio = new AudioPreferences(host.Preferences);
     }
@@ -75,13 +77,21 @@ public sealed class GameInstaller
         services.AddSingleton(sp => new PlayerStats(settings, host.Preferences, host.WallClock, platform.Analytics, host.UnscaledGameTime,
             sp.GetService<ILocalNotifications>(), host.LoggerFactory.CreateLogger<PlayerStats>()));
         services.AddSingleton(sp => createMeta(settings, sp.GetRequiredService<PlayerStats>()));
-        services.AddSingleton<IMetaState>(sp => sp.GetRequiredService<TMeta>());
+        if (typeof(TMeta) != typeof(IMetaState)) services.AddSingleton<IMetaState>(sp => sp.GetRequiredService<TMeta>());
+        // Made as the interface (a start option's factory): the map still reaches the real state behind it.
+        else if (typeof(TMeta) != typeof(Map.MetaState))
+        {
+            services.AddSingleton(sp => sp.GetRequiredService<IMetaState>() as Map.MetaState
+                ?? throw new InvalidOperationException("the town needs the real town progress, not a stand-in"));
+        }
 
         services.AddSingleton(platform);
         services.AddSingleton(platform.GameServices);
         services.AddSingleton(platform.Analytics);
         services.AddSingleton(platform.Haptics);
-        services.AddSingleton(platform.Localization);
+        services.AddSingleton(localization);
+        // The scene's own notification service, when it has one, is registered after these and is the one handed out.
+        services.AddSingleton(platform.Notifications);
         services.AddSingleton(resources);
         services.AddSingleton(safeArea);
         services.AddSingleton(Audio);

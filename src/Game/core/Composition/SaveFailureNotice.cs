@@ -44,7 +44,7 @@ public sealed class SaveFailureNotice : IDisposable
     {
         popup = services.GetService<IErrorPopup>();
         started = true;
-        if (failed) Tell(SaveRecoveryNotice.DelayFrames + 1);
+        if (failed) Tell(SaveRecoveryNotice.DELAY_FRAMES + 1);
     }
 
     public void Dispose()

@@ -19,7 +19,7 @@ public static class SaveRecoveryNotice
     public const string KEPT_FILES = "The unreadable files were kept:";
 
     /// <summary>Frames after the start: the launch fade is over and the first screen stands.</summary>
-    public const int DelayFrames = 45;
+    public const int DELAY_FRAMES = 45;
 
     /// <summary>The term to show for <paramref name="load"/>, or null when there is nothing to tell.</summary>
     public static string? MessageFor(PrefsLoadResult load) => load.Status switch
@@ -37,7 +37,7 @@ public static class SaveRecoveryNotice
         return "\n\n" + localization.Translate(load.MovedAside.Count == 1 ? KEPT_FILE : KEPT_FILES) + "\n" + names;
     }
 
-    /// <summary>Shows the notice in the error popup <see cref="DelayFrames"/> frames from now, when <paramref name="load"/> calls for one.</summary>
+    /// <summary>Shows the notice in the error popup <see cref="DELAY_FRAMES"/> frames from now, when <paramref name="load"/> calls for one.</summary>
     public static void ShowLater(GameHost host, IServiceProvider services, PrefsLoadResult load)
     {
         var message = MessageFor(load);
@@ -45,6 +45,6 @@ public static class SaveRecoveryNotice
         var popup = services.GetService<IErrorPopup>();
         if (popup is null) return;
         var text = KeptFilesText(load, services.GetRequiredService<ILocalization>());
-        Observable.TimerFrame(DelayFrames, host.FrameProvider).Subscribe(_ => popup.ShowPopup(message, text));
+        Observable.TimerFrame(DELAY_FRAMES, host.FrameProvider).Subscribe(_ => popup.ShowPopup(message, text));
     }
 }

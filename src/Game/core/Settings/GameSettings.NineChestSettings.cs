@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 namespace Quillmark.Game;
 
 public sealed partial class GameSettings
@@ -21,11 +22,11 @@ public sealed partial class GameSettings
         /// then the rest of nine from <see cref="rewards"/>. Returns the settings entries themselves, guaranteed
         /// picks first; the caller shuffles them onto the board. Energy entries take no part when skipEnergy.
         /// </summary>
-        public List<ChestRewardItem> GetRandomRewards(bool skipEnergy) =>
-            GetRandomRewards(skipEnergy, Random.Shared, DebugLog.Log);
+        public List<ChestRewardItem> GetRandomRewards(bool skipEnergy, ILogger? log = null) =>
+            GetRandomRewards(skipEnergy, Random.Shared, log);
 
-        /// <summary>The same draw with an explicit random source and log sink.</summary>
-        public List<ChestRewardItem> GetRandomRewards(bool skipEnergy, Random random, Action<string>? log)
+        /// <summary>The same draw with an explicit random source; each pick is a debug line of <paramref name="log"/>.</summary>
+        public List<ChestRewardItem> GetRandomRewards(bool skipEnergy, Random random, ILogger? log)
         {
             float guaranteedSum = EligibleWeight(guaranteedRewards, skipEnergy);
             float ordinarySum = EligibleWeight(rewards, skipEnergy);
@@ -58,7 +59,7 @@ public sealed partial class GameSettings
         }
 
         static void DrawOne(List<ChestRewardItem>? pool, float sum, bool skipEnergy, Random random,
-            Action<string>? log, List<ChestRewardItem> result)
+            ILogger? log, List<ChestRewardItem> result)
         {
             if (pool == null)
                 return;
@@ -72,7 +73,7 @@ public sealed partial class GameSettings
                 if (r < float.Epsilon)
                 {
                     result.Add(item);
-                    log?.Invoke("Added :" + item.type);
+                    log?.LogInformation("{Line}", "Added :" + item.type);
                     return;
                 }
             }

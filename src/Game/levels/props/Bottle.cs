@@ -38,7 +38,7 @@ public sealed class Bottle : Behaviour
 
     protected override void Update()
     {
-        currFill = Mathf.Lerp(currFill, targetFill, Time.DeltaTime * fillLerpFactor);
+        currFill = Mathf.Lerp(currFill, targetFill, Host.Clock.StepDeltaTime * fillLerpFactor);
         material?.SetFloat(FillAmountId, currFill);
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quillmark.Engine;
-using EngineInput = Quillmark.Engine.Input;
 using Quillmark.Engine.Rendering;
 using Quillmark.Engine.UI;
 using Quillmark.Game.Tweens;
@@ -28,11 +27,11 @@ public sealed class Tapper : Behaviour
 
     protected override void Update()
     {
-        if (EngineInput.GetMouseButtonDown(0)) PointerCursor.Set(touchedCursor, HotSpot);
-        if (!EngineInput.GetMouseButtonUp(0)) return;
+        if (Host.Input.GetMouseButtonDown(0)) PointerCursor.Set(touchedCursor, HotSpot);
+        if (!Host.Input.GetMouseButtonUp(0)) return;
         PointerCursor.Set(normalCursor, HotSpot);
         if (!animateTap || circle is null) return;
-        var fromCentre = EngineInput.MousePosition - new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        var fromCentre = Host.Input.PointerPosition - new Vector2(Host.Platform.ScreenWidth * 0.5f, Host.Platform.ScreenHeight * 0.5f);
         circle.AnchoredPosition = fromCentre + new Vector2(tapAminationOffset.X, tapAminationOffset.Y);
         TapAnimation?.SetEndState(0f);
     }

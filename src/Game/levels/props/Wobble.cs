@@ -30,7 +30,7 @@ public sealed class Wobble : Behaviour
 
     protected override void Update()
     {
-        var dt = Time.DeltaTime;
+        var dt = Host.Clock.StepDeltaTime;
         time += dt;
         wobbleAmountToAddX = Mathf.Lerp(wobbleAmountToAddX, 0f, dt * Recovery);
         wobbleAmountToAddZ = Mathf.Lerp(wobbleAmountToAddZ, 0f, dt * Recovery);

@@ -1,13 +1,8 @@
 namespace Quillmark.Game.Platform;
 
-/// <summary>
-/// The desktop has no vibration: each kind plays a short sound through <c>playSound</c>, which gets the kind's
-/// name ("Success", "LightImpact", "MediumImpact", "Failure"). A sound that fails is dropped.
-/// </summary>
-public sealed class DesktopHaptics(Action<string> playSound) : IHaptics
+/// <summary>The desktop has no vibration: each kind plays its short sound through the platform's audio. A sound that fails is dropped.</summary>
+public sealed class DesktopHaptics(IGameAudio audio) : IHaptics
 {
-    private static readonly string[] Names = Enum.GetNames<HapticType>();
-
     public bool Enabled { get; set; } = true;
 
     public bool Initialized { get; private set; }
@@ -16,8 +11,8 @@ public sealed class DesktopHaptics(Action<string> playSound) : IHaptics
 
     public void Play(HapticType type)
     {
-        if (!Enabled || (uint)type >= (uint)Names.Length) return;
-        try { playSound(Names[(int)type]); }
+        if (!Enabled || (uint)type > (uint)HapticType.Failure) return;
+        try { audio.Play(type); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // Feedback is decoration: a missing audio device must not break a tap.

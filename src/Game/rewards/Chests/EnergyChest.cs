@@ -68,6 +68,6 @@ public sealed class EnergyChest : Behaviour
     protected override void Update()
     {
         if (chestFill is null) return;
-        chestFill.FillAmount = Mathf.Lerp(chestFill.FillAmount, fillAmount, Time.DeltaTime * 10f);
+        chestFill.FillAmount = Mathf.Lerp(chestFill.FillAmount, fillAmount, Host.Clock.StepDeltaTime * 10f);
     }
 }

@@ -12,15 +12,15 @@ public sealed partial class UIResourceTemplate
     {
         var yielded = false;
 
-        var startTime = Time.GameTime;
+        var startTime = (float)Host.Clock.Time;
         var distance = Range(minMaxInitialDistance.X, minMaxInitialDistance.Y);
         var angle = Range(0f, 360f) * (MathF.PI / 180f);
         // The up direction turned about the forward axis: a random direction in the screen plane.
         var burstOffset = new Vector3(MathF.Sin(angle), MathF.Cos(angle), 0f) * distance;
 
-        while (Time.GameTime - startTime < initialMovementTime)
+        while ((float)Host.Clock.Time - startTime < initialMovementTime)
         {
-            var p = Progress(initialMovementCurve, (Time.GameTime - startTime) / initialMovementTime);
+            var p = Progress(initialMovementCurve, ((float)Host.Clock.Time - startTime) / initialMovementTime);
             cachedTransform.LocalPosition = Vector3.Lerp(startPosition, startPosition + burstOffset, p);
             // Full size at a fifth of the burst.
             cachedTransform.LocalScale = new Vector3(scale * Math.Clamp(p * 5f, 0f, 1f));
@@ -31,7 +31,7 @@ public sealed partial class UIResourceTemplate
         startPosition += burstOffset;
         cachedTransform.LocalPosition = startPosition;
         cachedTransform.LocalScale = new Vector3(scale);
-        startTime = Time.GameTime;
+        startTime = (float)Host.Clock.Time;
         var middle = startPosition * Range(0.1f, 0.9f);
         var side = new Vector3(middle.Y, -middle.X, 0f);
         if (side.LengthSquared() > 0f) side = Vector3.Normalize(side);
@@ -39,9 +39,9 @@ public sealed partial class UIResourceTemplate
         middle += side * sign * Range(0f, maxOffsetDeviation);
 
         var total = flyTime + flyDelay;
-        while (Time.GameTime - startTime < total)
+        while ((float)Host.Clock.Time - startTime < total)
         {
-            var t = Math.Clamp(Progress(movementCurve, (Time.GameTime - startTime) / total), 0f, 1f);
+            var t = Math.Clamp(Progress(movementCurve, ((float)Host.Clock.Time - startTime) / total), 0f, 1f);
             var u = 1f - t;
             cachedTransform.LocalPosition = u * u * startPosition + 2f * u * t * middle;
             cachedTransform.LocalScale = new Vector3(scale * Factor(sizeOverTime, t));

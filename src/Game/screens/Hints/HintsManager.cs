@@ -167,8 +167,8 @@ public sealed partial class HintsManager : Behaviour
     public Vector3 GetScreenPosition(Vector3 targetPos, float canvWidth, float canvHeight, Camera cam)
     {
         var s = cam.WorldToScreenPoint(targetPos);
-        var x = s.X / Screen.Width * canvWidth - canvWidth * 0.5f;
-        var y = s.Y / Screen.Height * canvHeight - canvHeight * 0.5f;
+        var x = s.X / Host.Platform.ScreenWidth * canvWidth - canvWidth * 0.5f;
+        var y = s.Y / Host.Platform.ScreenHeight * canvHeight - canvHeight * 0.5f;
         return new Vector3(x, y, 0f);
     }
 

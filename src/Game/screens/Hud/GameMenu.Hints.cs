@@ -47,7 +47,7 @@ public sealed partial class GameMenu
     public void OnTouch()
     {
         var hit = gameManager.CurrentLevel is { IsDestroyed: false } level && level.CheckTouch();
-        idleTimer.Set(hintIdleDelay);
+        IdleTimer.Set(hintIdleDelay);
         if (hintIdleAnimation is null) return;
         if (hit || !HintButtonShown) hintIdleAnimation.SetBeginStateImmediately();
         else if (!hintIdleAnimation.IsInEndState) hintIdleAnimation.SetEndState(MISSED_TOUCH_NUDGE_DELAY);

@@ -94,7 +94,9 @@ public sealed partial class GameMenu : Behaviour, IChestHearts
     private readonly List<FailedAttemptStar> currentFailedAttemptsIcons = new();
     private readonly List<UIBullet> bullets = new();
     private readonly SerialDisposable levelSubscriptions = new();
-    private GameTimer idleTimer = new();
+    private GameTimer? idleTimer;
+
+    private GameTimer IdleTimer => idleTimer ??= new GameTimer(Host.Clock);
 
     /// <summary>Hearts still on their way to the chest; the result screen waits for 0.</summary>
     public int WaitingStars { get; private set; }
@@ -121,7 +123,7 @@ public sealed partial class GameMenu : Behaviour, IChestHearts
         hintIdleAnimation?.SetBeginStateImmediately();
         hintGiftAnimation?.SetBeginStateImmediately();
 
-        idleTimer = new GameTimer(hintIdleDelay);
+        idleTimer = new GameTimer(Host.Clock, hintIdleDelay);
         playerStats.HintsCount.Subscribe(this, static (count, self) => self.ShowHintsCount(count)).AddTo(this);
         energyBarNew?.SetActive(true);
         hintButton?.onClick.AddListener(OnHintButtonClicked);
@@ -143,8 +145,8 @@ public sealed partial class GameMenu : Behaviour, IChestHearts
 
     protected override void Update()
     {
-        if (hintIdleAnimation is null || !idleTimer.Stopped() || hintIdleAnimation.IsInEndState || !HintButtonShown) return;
-        idleTimer.Set(hintIdleDelay);
+        if (hintIdleAnimation is null || !IdleTimer.Stopped() || hintIdleAnimation.IsInEndState || !HintButtonShown) return;
+        IdleTimer.Set(hintIdleDelay);
         hintIdleAnimation.SetEndState(0f);
     }
 

@@ -72,7 +72,7 @@ public sealed class MistakeMark : Behaviour
 
     protected override void Update()
     {
-        Age += Time.DeltaTime;
+        Age += Host.Clock.StepDeltaTime;
         if (Age >= DURATION)
         {
             GameObject.SetActive(false);

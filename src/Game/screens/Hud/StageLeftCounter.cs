@@ -83,7 +83,7 @@ public sealed class StageLeftCounter : Behaviour
     protected override void Update()
     {
         if (bumpLeft <= 0f || bumpTarget is null) return;
-        bumpLeft = MathF.Max(0f, bumpLeft - Time.DeltaTime);
+        bumpLeft = MathF.Max(0f, bumpLeft - Host.Clock.StepDeltaTime);
         var k = 1f - bumpLeft / BUMP_SECONDS;
         var s = 1f + 0.22f * MathF.Sin(k * MathF.PI);
         bumpTarget.LocalScale = new Vector3(s, s, 1f);

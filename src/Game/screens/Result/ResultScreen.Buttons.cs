@@ -31,8 +31,8 @@ public sealed partial class ResultScreen
 
     private IEnumerator ReleaseSequence(Action? onComplete)
     {
-        var start = Time.TimeAsDouble;
-        while (gameMenu is { WaitingStars: > 0 } && Time.TimeAsDouble - start < MAX_RELEASE_WAIT) yield return null;
+        var start = Host.Clock.Time;
+        while (gameMenu is { WaitingStars: > 0 } && Host.Clock.Time - start < MAX_RELEASE_WAIT) yield return null;
         SetButtonsEnabled(true);
         onComplete?.Invoke();
     }

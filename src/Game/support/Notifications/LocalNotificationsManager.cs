@@ -1,36 +1,23 @@
 using System.Collections;
-using Microsoft.Extensions.Logging;
 using Quillmark.Engine;
 
 namespace Quillmark.Game.Notifications;
 
-/// <summary>
-/// The scene's notification service. The desktop shows no system notifications, so each request is only logged;
-/// no permission is asked for.
-/// </summary>
+/// <summary>The scene's notification service: hands each request to the platform's notifications.</summary>
 [SceneService(As = [typeof(ILocalNotifications)])]
 public sealed class LocalNotificationsManager : Behaviour, ILocalNotifications
 {
-    [Inject(Optional = true)] private GameHost? host;
+    [Inject] private GamePlatform platform = null!;
 
-    public bool permissionAlreadyRequested { get; private set; }
+    private ILocalNotifications Device => platform.Notifications;
 
-    public void ScheduleDailyNotification() => Log("daily reminder");
+    public bool permissionAlreadyRequested => Device.permissionAlreadyRequested;
 
-    public void ScheduleCollectGemsNotification() => Log("income reminder");
+    public void ScheduleDailyNotification() => Device.ScheduleDailyNotification();
 
-    public void ScheduleEnergyNotification(DateTimeOffset date, string body, bool forced)
-    {
-        // A reminder in the past would fire at once; the desktop schedules none either way.
-        var now = host?.WallClock.GetLocalNow() ?? DateTimeOffset.Now;
-        if (date <= now && !forced) return;
-        Log("energy reminder");
-    }
+    public void ScheduleCollectGemsNotification() => Device.ScheduleCollectGemsNotification();
 
-    public IEnumerator RequestAuthorization()
-    {
-        yield return null;
-    }
+    public void ScheduleEnergyNotification(DateTimeOffset date, string body, bool forced) => Device.ScheduleEnergyNotification(date, body, forced);
 
-    private void Log(string what) => host?.Logger.LogDebug("notification not scheduled on this platform: {What}", what);
+    public IEnumerator RequestAuthorization() => Device.RequestAuthorization();
 }

@@ -94,7 +94,8 @@ public abstract partial class MBTweenBase
 
     protected override void Update()
     {
-        var dt = ignoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        var clock = Host.Clock;
+        var dt = ignoreTimeScale ? clock.UnscaledDeltaTime : clock.StepDeltaTime;
         currentDelay += dt;
         if (currentDelay < selectedDelay) return;
         currentTime += dt * timeStepMultiplier;

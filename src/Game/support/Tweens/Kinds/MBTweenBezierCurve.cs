@@ -20,7 +20,7 @@ public sealed class MBTweenBezierCurve : MBTweenBase
         if (p is null || (p.Count != 3 && p.Count != 4))
         {
             // Once per tween: the same wrong list would otherwise log every frame.
-            if (!warned) EngineContext.Current?.Logger.LogWarning("MBTweenBezierCurve: bezier points count should be 3 or 4!");
+            if (!warned) Host.Logger.LogWarning("MBTweenBezierCurve: bezier points count should be 3 or 4!");
             warned = true;
             return;
         }

@@ -1,4 +1,6 @@
-namespace Quillmark.Engine.Rendering.Vector;
+using Quillmark.Engine.Rendering.Vector;
+
+namespace Quillmark.Game.Art;
 
 /// <summary>
 /// Bakes the game's icon set at any pixel size. Every icon is drawn in a 100×100 unit design space and scaled, so a
@@ -7,7 +9,7 @@ namespace Quillmark.Engine.Rendering.Vector;
 public static partial class IconRasterizer
 {
     /// <summary>Largest edge accepted, in pixels.</summary>
-    public const int MaxSize = 4096;
+    public const int MAX_SIZE = 4096;
 
     private static readonly Dictionary<string, Action<VectorCanvas>> Painters = new(StringComparer.Ordinal)
     {
@@ -42,7 +44,7 @@ public static partial class IconRasterizer
     /// (straight alpha, rows from the top).
     /// </summary>
     /// <exception cref="ArgumentException">The name is not one of <see cref="Names"/>.</exception>
-    /// <exception cref="ArgumentOutOfRangeException">The size is not 1…<see cref="MaxSize"/>.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">The size is not 1…<see cref="MAX_SIZE"/>.</exception>
     public static byte[] Rasterize(string iconName, int size) => Draw(iconName, size).ToRgba8();
 
     /// <summary>Like <see cref="Rasterize"/>, but returns the canvas for further drawing or pixel probes.</summary>
@@ -51,8 +53,8 @@ public static partial class IconRasterizer
         ArgumentNullException.ThrowIfNull(iconName);
         if (!Painters.TryGetValue(iconName, out var paint))
             throw new ArgumentException($"Unknown icon '{iconName}'. Known icons: {string.Join(", ", NameList)}.", nameof(iconName));
-        if (size < 1 || size > MaxSize)
-            throw new ArgumentOutOfRangeException(nameof(size), size, $"Icon size must be 1…{MaxSize} pixels.");
+        if (size < 1 || size > MAX_SIZE)
+            throw new ArgumentOutOfRangeException(nameof(size), size, $"Icon size must be 1…{MAX_SIZE} pixels.");
         var canvas = new VectorCanvas(size, size);
         canvas.Scale(size / 100f, size / 100f);
         paint(canvas);

@@ -1,26 +1,27 @@
 using System.Numerics;
+using Quillmark.Engine.Rendering.Vector;
 
-namespace Quillmark.Engine.Rendering.Vector;
+namespace Quillmark.Game.Art;
 
 /// <summary>The chunky sticker look every icon shares: dark rim, darker lower shade, lit face, white gloss.</summary>
 internal static class IconStyle
 {
     /// <summary>Rim width outside the shape, in the 100-unit icon space.</summary>
-    public const float Rim = 4.5f;
+    public const float RIM = 4.5f;
 
     /// <summary>
     /// Draws <paramref name="shape"/> with a rim of <paramref name="rimColor"/>, a shade crescent along its lower edge
     /// (<paramref name="shadeDepth"/> units) and a face lit slightly from the top.
     /// </summary>
     public static void Chunky(VectorCanvas c, VectorPath shape, VectorColor face, VectorColor shade, VectorColor rimColor,
-        float shadeDepth = 7f, float rim = Rim)
+        float shadeDepth = 7f, float rim = RIM)
     {
         if (rim > 0)
             c.Stroke(shape, rim * 2, rimColor);
         c.Fill(shape, shade);
         c.PushClip(shape);
         var lifted = shape.Translated(0, -shadeDepth);
-        var (top, bottom) = VerticalExtent(shape);
+        var (top, bottom) = shape.VerticalExtent();
         c.Fill(lifted, VectorPaint.Linear(new Vector2(0, top), new Vector2(0, bottom), face.Lighten(0.22f), face));
         c.PopClip();
     }
@@ -40,31 +41,12 @@ internal static class IconStyle
 
     /// <summary>Strokes a line shape as a chunky bar: rim, shade underneath, lit face on top.</summary>
     public static void ChunkyStroke(VectorCanvas c, VectorPath line, float width, VectorColor face, VectorColor shade, VectorColor rimColor,
-        float shadeDepth = 4f, float rim = Rim)
+        float shadeDepth = 4f, float rim = RIM)
     {
         c.Stroke(line, width + rim * 2, rimColor);
         c.Stroke(line, width, shade);
         c.PushStrokeClip(line, width);
         c.Stroke(line.Translated(0, -shadeDepth), width, face);
         c.PopClip();
-    }
-
-    /// <summary>Top and bottom of a path's control points, in its own units.</summary>
-    public static (float Top, float Bottom) VerticalExtent(VectorPath path)
-    {
-        float top = float.MaxValue, bottom = float.MinValue;
-        foreach (var cmd in path.Commands)
-        {
-            if (cmd.Verb == VectorPath.Verb.Close)
-                continue;
-            Span<Vector2> pts = [cmd.A, cmd.B, cmd.C];
-            int used = cmd.Verb switch { VectorPath.Verb.Quad => 2, VectorPath.Verb.Cubic => 3, _ => 1 };
-            for (int i = 0; i < used; i++)
-            {
-                top = MathF.Min(top, pts[i].Y);
-                bottom = MathF.Max(bottom, pts[i].Y);
-            }
-        }
-        return (top, bottom);
     }
 }

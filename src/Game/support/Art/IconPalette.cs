@@ -1,4 +1,6 @@
-namespace Quillmark.Engine.Rendering.Vector;
+using Quillmark.Engine.Rendering.Vector;
+
+namespace Quillmark.Game.Art;
 
 /// <summary>The game's art colours, shared by the icon and panel bakers.</summary>
 public static class IconPalette
@@ -17,4 +19,6 @@ public static class IconPalette
     public static readonly VectorColor Steel = VectorColor.FromHex("#AEB9CC");
     public static readonly VectorColor SkyTop = VectorColor.FromHex("#BDE6FF");
     public static readonly VectorColor SkyBottom = VectorColor.FromHex("#FDF6E3");
+    /// <summary>The drop shadow under panels and buttons.</summary>
+    public static readonly VectorColor PanelShadow = Navy.WithAlpha(0.28f);
 }

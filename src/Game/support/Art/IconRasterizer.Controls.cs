@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quillmark.Engine.Rendering.Vector;
 
-namespace Quillmark.Engine.Rendering.Vector;
+namespace Quillmark.Game.Art;
 
 public static partial class IconRasterizer
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quillmark.Engine.Rendering.Vector;
 
-namespace Quillmark.Engine.Rendering.Vector;
+namespace Quillmark.Game.Art;
 
 public static partial class IconRasterizer
 {
@@ -44,7 +45,7 @@ public static partial class IconRasterizer
             c.Translate(-50, -52);
             c.PushClip(region);
             IconStyle.Chunky(c, HeartPath(), face, Hex("#D92D50"), Hex("#8E1634"), 8f);
-            c.Stroke(crack, IconStyle.Rim * 2, Hex("#8E1634"));
+            c.Stroke(crack, IconStyle.RIM * 2, Hex("#8E1634"));
             if (side == 0)
             {
                 IconStyle.Gloss(c, 27, 29, 10, 6, -40);
@@ -60,7 +61,7 @@ public static partial class IconRasterizer
         Vector2 t1 = new(30, 12), t2 = new(70, 12), g0 = new(8, 36), g4 = new(92, 36), bottom = new(50, 92);
         Vector2 g1 = new(32, 36), g3 = new(68, 36);
         var outline = VectorPath.Polygon(4, t1, t2, g4, bottom, g0);
-        c.Stroke(outline, IconStyle.Rim * 2, Hex("#3B1C8C"));
+        c.Stroke(outline, IconStyle.RIM * 2, Hex("#3B1C8C"));
         c.PushClip(outline);
         var violet = IconPalette.Violet;
         c.Fill(outline, violet);

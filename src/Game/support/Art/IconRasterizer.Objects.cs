@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quillmark.Engine.Rendering.Vector;
 
-namespace Quillmark.Engine.Rendering.Vector;
+namespace Quillmark.Game.Art;
 
 public static partial class IconRasterizer
 {
@@ -82,7 +83,7 @@ public static partial class IconRasterizer
                 gold, goldShade, goldRim, 2f, 2.5f);
 
         // The opening and the heap of gold in it.
-        c.Stroke(VectorPath.Ellipse(50, 47, 40, 10), IconStyle.Rim * 2, woodRim);
+        c.Stroke(VectorPath.Ellipse(50, 47, 40, 10), IconStyle.RIM * 2, woodRim);
         c.FillEllipse(50, 47, 40, 10, Hex("#3B1C08"));
         foreach (var (x, y, r) in new[] { (28f, 46f, 8f), (72f, 46f, 8f), (39f, 42f, 9f), (61f, 42f, 9f), (50f, 39f, 10f) })
             IconStyle.Chunky(c, VectorPath.Circle(x, y, r), gold, goldShade, goldRim, 3f, 2f);
@@ -118,7 +119,7 @@ public static partial class IconRasterizer
     {
         var rim = Hex("#9C4A00");
         var antenna = new VectorPath().MoveTo(32, 10).LineTo(50, 26).LineTo(68, 10);
-        c.Stroke(antenna, 5 + IconStyle.Rim * 2, rim);
+        c.Stroke(antenna, 5 + IconStyle.RIM * 2, rim);
         c.Stroke(antenna, 5, Hex("#FFB870"));
         foreach (float x in new[] { 32f, 68f })
         {

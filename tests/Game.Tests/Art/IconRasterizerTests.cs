@@ -1,6 +1,7 @@
 using Quillmark.Engine.Rendering.Vector;
+using Quillmark.Game.Art;
 
-namespace Quillmark.Engine.Tests.Vector;
+namespace Quillmark.Game.Tests.Art;
 
 public class IconRasterizerTests
 {
@@ -97,7 +98,7 @@ public class IconRasterizerTests
     [Theory]
     [InlineData(0)]
     [InlineData(-8)]
-    [InlineData(IconRasterizer.MaxSize + 1)]
+    [InlineData(IconRasterizer.MAX_SIZE + 1)]
     public void SizeOutOfRangeIsRefused(int size) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => IconRasterizer.Rasterize("heart", size));
 

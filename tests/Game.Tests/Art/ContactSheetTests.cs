@@ -1,7 +1,8 @@
 using Quillmark.Engine.Rendering.Vector;
+using Quillmark.Game.Art;
 using StbImageWriteSharp;
 
-namespace Quillmark.Engine.Tests.Vector;
+namespace Quillmark.Game.Tests.Art;
 
 /// <summary>
 /// Writes every icon, a panel and buttons into one PNG for people to look at:
@@ -35,9 +36,9 @@ public class ContactSheetTests
                 Pad + i * 48, iconsHeight + (i % 2 == 0 ? 8 : 0));
 
         int uiTop = iconsHeight + smallRow;
-        Blit(image, width, PanelRasterizer.RoundedPanel(300, 140, 24, 0xFFFFFFFF, 12), 300, 140, Pad, uiTop);
-        Blit(image, width, PanelRasterizer.Button(240, 96, 28, IconPalette.Green.ToRgba(), IconPalette.GreenEdge.ToRgba(), 8), 240, 96, Pad + 320, uiTop + 10);
-        Blit(image, width, PanelRasterizer.Button(240, 96, 28, IconPalette.Orange.ToRgba(), 8), 240, 96, Pad + 580, uiTop + 10);
+        Blit(image, width, PanelRasterizer.RoundedPanel(300, 140, 24, 0xFFFFFFFF, 12, IconPalette.PanelShadow), 300, 140, Pad, uiTop);
+        Blit(image, width, PanelRasterizer.Button(240, 96, 28, IconPalette.Green.ToRgba(), IconPalette.GreenEdge.ToRgba(), 8, IconPalette.PanelShadow), 240, 96, Pad + 320, uiTop + 10);
+        Blit(image, width, PanelRasterizer.Button(240, 96, 28, IconPalette.Orange.ToRgba(), 8, IconPalette.PanelShadow), 240, 96, Pad + 580, uiTop + 10);
         Blit(image, width, IconRasterizer.Rasterize("play", 48), 48, 48, Pad + 320 + 96, uiTop + 28);
         Blit(image, width, IconRasterizer.Rasterize("ad", 56), 56, 56, Pad + 580 + 92, uiTop + 24);
 
