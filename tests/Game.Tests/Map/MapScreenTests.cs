@@ -196,4 +196,46 @@ public class MapScreenTests
         rig.Host.RunFrames(1);
         Assert.True(rig.Map.root!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_badge_and_marker_of_a_house_bought_while_its_panel_is_open_wait_hidden_until_the_panel_closes()
+    {
+        using var rig = new MapRig(gems: 1000, shippedOverlays: true);
+        rig.Click(rig.SlotPoint(0));
+        rig.Click(rig.Screen.Upgrades[0].upgradeButton!);
+        rig.Host.RunFrames(30);
+        Assert.NotNull(rig.Screen.SelectedHouse);
+        var badge = Assert.Single(rig.Screen.IncomeTimers);
+        var marker = Assert.Single(rig.Screen.UpgradeOverlays);
+        Assert.True(badge.tween!.IsInBeginState, "the new house's income badge showed over the open panel");
+        Assert.False(marker.IsShown, "the new house's BUILD marker showed over the open panel");
+
+        rig.Screen.ClearSelection();
+        rig.Host.RunFrames(30);
+        Assert.True(badge.tween.IsInEndState);
+        Assert.True(marker.IsShown);
+    }
+
+    [Fact]
+    public void The_badge_and_marker_of_a_house_restored_at_start_hide_while_it_is_selected()
+    {
+        var prefs = new MemoryPreferences();
+        using (var first = new MapRig(gems: 1000, prefs: prefs))
+        {
+            first.Click(first.SlotPoint(0));
+            first.Screen.BuySelectedHouse(0);
+        }
+        using var rig = new MapRig(gems: 1000, prefs: prefs, shippedOverlays: true);
+        var badge = Assert.Single(rig.Screen.IncomeTimers);
+        var marker = Assert.Single(rig.Screen.UpgradeOverlays);
+        rig.Host.RunFrames(30);
+        Assert.True(badge.tween!.IsInEndState);
+        Assert.True(marker.IsShown);
+
+        rig.Click(rig.SlotPoint(0));
+        rig.Host.RunFrames(30);
+        Assert.NotNull(rig.Screen.SelectedHouse);
+        Assert.True(badge.tween.IsInBeginState, "the income badge stayed over the open panel");
+        Assert.False(marker.IsShown, "the BUILD marker stayed over the open panel");
+    }
 }
