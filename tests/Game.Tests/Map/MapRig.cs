@@ -168,6 +168,7 @@ sealed class MapRig : GameFlowRig
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>();
         screen = root.AddComponent<MapScreen>();
+        root.AddComponent<MapHover>();
         var panel = UiNode(root, "Panel", new Vector2(0, 0), new Vector2(1, 0.3f), Vector2.Zero);
         screen.upgradeRoot = (RectTransform)panel.Transform;
         var layout = panel.AddComponent<HorizontalLayoutGroup>();

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quillmark.Engine;
 using Quillmark.Engine.Prefs;
+using Quillmark.Engine.Rendering;
 using Quillmark.Game.Map;
 using Quillmark.Game.Platform;
 
@@ -237,5 +239,48 @@ public class MapScreenTests
         Assert.NotNull(rig.Screen.SelectedHouse);
         Assert.True(badge.tween.IsInBeginState, "the income badge stayed over the open panel");
         Assert.False(marker.IsShown, "the BUILD marker stayed over the open panel");
+    }
+
+    [Fact]
+    public void The_house_or_marker_under_the_mouse_lights_up_while_a_click_would_select_it()
+    {
+        using var rig = new MapRig(gems: 1000);
+        rig.Click(rig.SlotPoint(0));
+        rig.Screen.BuySelectedHouse(0);
+        rig.Screen.ClearSelection();
+        rig.Host.RunFrames(30);
+        var hover = rig.Screen.GetComponent<MapHover>()!;
+        var house = rig.Map.GetHouse(0)!;
+        var body = house.Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!;
+        var block = new Quillmark.Engine.Rendering.MaterialPropertyBlock();
+        Color Tint()
+        {
+            body.GetPropertyBlock(block);
+            return block.GetColor(Quillmark.Engine.Rendering.ShaderProperty.TintColor);
+        }
+
+        Hover(rig, rig.SlotPoint(0));
+        Assert.Same(house, hover.Hovered);
+        Assert.Equal(MapHover.HighlightTint, Tint());
+
+        Hover(rig, rig.SlotPoint(1));
+        Assert.IsType<HousePurchaseOverlay>(hover.Hovered);
+        Assert.Equal(Color.White, Tint());
+
+        // Over the ground between the houses nothing lights.
+        Hover(rig, rig.ScreenOf(new Vector3(0f, 0f, 8f)));
+        Assert.Null(hover.Hovered);
+
+        // A house whose offers are all bought takes no click, so it does not light either.
+        for (var u = 0; u < 3; u++) rig.Meta2.UpgradeHouse(0, u);
+        Hover(rig, rig.SlotPoint(0));
+        Assert.Null(hover.Hovered);
+    }
+
+    private static void Hover(MapRig rig, Vector2 point)
+    {
+        rig.Host.Script.MoveTo(point);
+        rig.Host.RunScript();
+        rig.Host.RunFrames(1);
     }
 }
