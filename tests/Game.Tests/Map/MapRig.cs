@@ -174,6 +174,9 @@ sealed class MapRig : GameFlowRig
         var layout = panel.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 20;
         screen.upgradeTemplate = Card(root);
+        var close = UiNode(root, "PanelClose", new Vector2(0.9f, 0.3f), new Vector2(1f, 0.34f), Vector2.Zero);
+        close.AddComponent<Image>();
+        screen.panelCloseButton = close.AddComponent<Button>();
         screen.timerLabel = UiNode(root, "Timer", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(300, 80)).AddComponent<Text>();
         // A label over the town must not take the presses meant for the map.
         screen.timerLabel.RaycastTarget = false;
