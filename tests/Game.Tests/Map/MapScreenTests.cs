@@ -277,6 +277,20 @@ public class MapScreenTests
         Assert.Null(hover.Hovered);
     }
 
+    [Fact]
+    public void The_town_with_its_badge_marker_and_hover_allocates_nothing_per_frame()
+    {
+        using var rig = new MapRig(gems: 1000, shippedOverlays: true);
+        rig.Click(rig.SlotPoint(0));
+        rig.Screen.BuySelectedHouse(0);
+        rig.Screen.ClearSelection();
+        Hover(rig, rig.SlotPoint(0));
+        rig.Host.RunFrames(120);
+        // The offer countdown writes a new text once a second; anything made per frame would be 24 bytes or more.
+        var perFrame = Quillmark.Testing.Allocations.Quietest(() => rig.Host.RunFrames(120)) / 120.0;
+        Assert.True(perFrame < 1, $"{perFrame:0.0} bytes per frame on the map");
+    }
+
     private static void Hover(MapRig rig, Vector2 point)
     {
         rig.Host.Script.MoveTo(point);
