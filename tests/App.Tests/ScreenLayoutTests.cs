@@ -4,6 +4,7 @@ using Quillmark.Engine;
 using Quillmark.Engine.Prefs;
 using Quillmark.Engine.UI;
 using Quillmark.Game;
+using Quillmark.Game.Map;
 using Quillmark.Game.Platform;
 using Quillmark.Game.Rewards;
 using Quillmark.Game.Screens;
@@ -97,8 +98,9 @@ public class ScreenLayoutTests : IDisposable
         Assert.True(host.RunUntil(() => manager.CurrentState.CurrentValue == GameState.Map, 600));
         host.RunFrames(40);
         var row = host.Scene.FindFirst<EnergyBarNew>(true)!;
-        var map = host.Scene.FindFirst<MapPlaceholder>(true)!;
-        var plates = new[] { map.Transform.Find("Content/Controls/TitlePill")!, map.settingsButton!.Transform };
+        var backdrop = host.Scene.FindFirst<TownBackdrop>(true)!;
+        var map = host.Scene.FindFirst<MapScreen>(true)!;
+        var plates = new[] { backdrop.Transform.Find("Content/Controls/TitlePill")!, map.settingsButton!.Transform, map.chestButton!.Transform };
         for (var empty = 0; empty < row.EnergyIcons.Count; empty++)
         {
             row.UpdateEnergy(empty, empty);

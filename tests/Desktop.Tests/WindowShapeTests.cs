@@ -5,6 +5,7 @@ using Quillmark.Engine.Content;
 using Quillmark.Engine.Prefs;
 using Quillmark.Engine.UI;
 using Quillmark.Game;
+using Quillmark.Game.Map;
 using Quillmark.Game.Platform;
 using Quillmark.Game.Rewards;
 using Raylib_cs;
@@ -84,7 +85,7 @@ public class WindowShapeTests(RaylibWindowFixture fixture)
 
                 // The game sees a portrait screen: the column, and a canvas of the smallest window's shape in it.
                 Assert.Equal((360, 600), (host.Platform.ScreenWidth, host.Platform.ScreenHeight));
-                var map = host.Scene.FindFirst<MapPlaceholder>(true)!;
+                var map = host.Scene.FindFirst<MapScreen>(true)!;
                 var canvas = ((RectTransform)map.Transform).Rect.Size;
                 Assert.Equal(0.6f, canvas.X / canvas.Y, 0.01f);
 

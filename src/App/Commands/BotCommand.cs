@@ -46,6 +46,7 @@ public static class BotCommand
         {
             Description = "With --render: save PNGs of the game's moments (level, hint, win, result offer, chest, map, settings, no energy) into this folder.",
         };
+        var townMode = new Option<bool>("--town") { Description = "On the map between levels: buy and upgrade what the gems pay for, claim income, open the free daily chest." };
         var trace = new Option<bool>("--trace") { Description = "Also print every press: what, where and in which frame." };
         var services = new GameServicesCommandLine();
 
@@ -57,6 +58,7 @@ public static class BotCommand
         command.Options.Add(seed);
         command.Options.Add(noEnergy);
         command.Options.Add(shots);
+        command.Options.Add(townMode);
         command.Options.Add(trace);
         services.AddTo(command);
         OptionChecks.WholeNumber(levels, 1);
@@ -75,6 +77,7 @@ public static class BotCommand
                 Seed = result.GetValue(seed),
                 OnNoEnergy = result.GetValue(noEnergy),
                 Trace = result.GetValue(trace),
+                Town = result.GetValue(townMode),
             };
             return Run(result.GetValue(dataDir)?.FullName, bot, services.Read(result), result.GetValue(render), Console.Out,
                 result.GetValue(shots)?.FullName);

@@ -30,6 +30,9 @@ public sealed record BotOptions
     /// <summary>Game seconds in which the game shows no progress (whatever the bot presses) before the run stops as stuck.</summary>
     public float StuckSeconds { get; init; } = ProgressWatch.DEFAULT_STUCK_SECONDS;
 
+    /// <summary>On the map between levels, also buy and upgrade what the gems pay for, claim income and open the free daily chest.</summary>
+    public bool Town { get; init; }
+
     /// <summary>Also print every press (what, where, frame).</summary>
     public bool Trace { get; init; }
 

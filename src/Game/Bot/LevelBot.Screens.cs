@@ -142,6 +142,8 @@ public sealed partial class LevelBot
             var b = buttons[i];
             if (!IsDismissName(b.GameObject.Name)) continue;
             if (noEnergyPopup is not null && ReferenceEquals(b, noEnergyPopup.closeButton)) continue;
+            // The town's card panel is the town step's to close, once nothing on it is worth buying.
+            if (options.Town && mapScreen is not null && ReferenceEquals(b, mapScreen.panelCloseButton)) continue;
             if (!ScreenLook.TryPressPoint(b, out var p)) continue;
             Press(p, "dismiss", b);
             return true;

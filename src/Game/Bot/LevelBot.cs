@@ -146,7 +146,10 @@ public sealed partial class LevelBot : IFrameSystem, IDisposable
     /// <summary>One decision: the top-most thing that wants an answer first, then what the game state asks for.</summary>
     private bool Act()
     {
+        if (gameManager!.CurrentState.CurrentValue != GameState.Map) LeftMap();
         if (HandleChestPopup()) return true;
+        // The daily board's free chest before the dismiss step would close the board.
+        if (gameManager.CurrentState.CurrentValue == GameState.Map && options.Town && OpenDailyChest()) return true;
         if (HandleNoEnergy()) return true;
         if (Finished) return false;
         if (DismissBlocker()) return true;
@@ -154,7 +157,7 @@ public sealed partial class LevelBot : IFrameSystem, IDisposable
         {
             GameState.GamePlay => PlayLevel(),
             GameState.ResultScreen => PressNext(),
-            GameState.Map => PressSettingsForShot() || PressPlay(),
+            GameState.Map => PressSettingsForShot() || ActOnTown() || PressPlay(),
             _ => false,
         };
     }
@@ -176,6 +179,7 @@ public sealed partial class LevelBot : IFrameSystem, IDisposable
         resultScreen = services.GetService<ResultScreen>();
         chestPopup = services.GetService<ChestPopup>();
         noEnergyPopup = services.GetService<NoEnergyPopup>();
+        BindTown(services);
         look = new GameLook(host);
         look.Bind();
         watch.Reset(host.Clock.UnscaledTime);
@@ -199,6 +203,7 @@ public sealed partial class LevelBot : IFrameSystem, IDisposable
         Finished = true;
         Summary = Summarize(reason, completed);
         output(Summary.ToString());
+        if (options.Town) output(TownSummary());
         Completed?.Invoke(Summary);
     }
 

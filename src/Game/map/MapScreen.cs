@@ -25,6 +25,8 @@ public sealed partial class MapScreen : Behaviour, IMapSelection
     public Button? playButton;
     public Button? settingsButton;
     public MapChestButton? chestButton;
+    /// <summary>Closes the card panel, as a tap on another house or a drag of the map would.</summary>
+    public Button? panelCloseButton;
     public MBTweenAnimation? showAnimation;
     public MBTweenAnimation? houseInfoShowAnimation;
     public UIUpgradeOverlay? upgradeOverlay;
@@ -98,6 +100,7 @@ public sealed partial class MapScreen : Behaviour, IMapSelection
         meta.OnUpgradesRefreshed.Subscribe(this, static (_, self) => self.UpdateUpgradeViews()).AddTo(this);
         playButton?.onClick.AddListener(OnPlay);
         settingsButton?.onClick.AddListener(OpenSettings);
+        panelCloseButton?.onClick.AddListener(ClearSelection);
         Observable.Interval(TimeSpan.FromSeconds(1), host.GameTime).Subscribe(this, static (_, self) => self.UpdateTimer()).AddTo(this);
         UpdateTimer();
         refocus.AddTo(this);

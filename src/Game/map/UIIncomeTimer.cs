@@ -47,7 +47,9 @@ public sealed class UIIncomeTimer : Behaviour
         HouseId = houseId;
         houseState = meta.GetHouseState(houseId);
         claim?.onClick.AddListener(ClaimIncome);
-        map.OnHouseSelected.Subscribe(this, static (_, self) => UIUpgradeOverlay.ShowHide(self.tween, self.mapScreen.SelectedHouse is not null)).AddTo(this);
+        // The screen's own push after it took the selection: a badge made before the screen subscribed to the map's
+        // requests (a house restored at start) would otherwise see the selection from before each request.
+        mapScreen.OnHouseFocused.Subscribe(this, static (selection, self) => UIUpgradeOverlay.ShowHide(self.tween, selection is not null)).AddTo(this);
         filled.Subscribe(this, static (on, self) => self.ShowFilled(on)).AddTo(this);
         if (map.MapCameraController is { } cam)
             cam.CurrentZoom.Subscribe(this, static (zoom, self) => self.Transform.LocalScale = new Vector3(zoom)).AddTo(this);
@@ -55,7 +57,7 @@ public sealed class UIIncomeTimer : Behaviour
         meta.OnHouseUpgraded.Where(this, static (h, self) => h.id == self.HouseId).Subscribe(this, static (_, self) => self.UpdateIncome()).AddTo(this);
         UpdateFillAmount(false);
         Observable.Interval(TimeSpan.FromSeconds(1), host.GameTime).Subscribe(this, static (_, self) => self.UpdateFillAmount(true)).AddTo(this);
-        tween?.SetEndStateImmediately();
+        UIUpgradeOverlay.SetShownImmediately(tween, mapScreen.SelectedHouse is null);
     }
 
     protected override void OnDestroy() => filled.Dispose();

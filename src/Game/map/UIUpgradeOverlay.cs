@@ -36,11 +36,12 @@ public sealed class UIUpgradeOverlay : Behaviour
         meta.OnHouseSpawned.Subscribe(this, static (_, self) => self.Check()).AddTo(this);
         meta.OnHouseUpgraded.Subscribe(this, static (_, self) => self.Check()).AddTo(this);
         meta.OnUpgradesRefreshed.Subscribe(this, static (_, self) => self.Check()).AddTo(this);
-        map.OnHouseSelected.Subscribe(this, static (_, self) => self.OnSelection()).AddTo(this);
+        mapScreen.OnHouseFocused.Subscribe(this, static (selection, self) => ShowHide(self.tween, selection is not null)).AddTo(this);
         button?.onClick.AddListener(() => map.SelectHouse(HouseId));
         if (map.MapCameraController is { } cam)
             cam.CurrentZoom.Subscribe(this, static (zoom, self) => self.Transform.LocalScale = new System.Numerics.Vector3(MathF.Min(zoom, 1f))).AddTo(this);
-        tween?.SetEndStateImmediately();
+        // A marker made while a house is selected (the house just bought) waits hidden until the panel closes.
+        SetShownImmediately(tween, mapScreen.SelectedHouse is null);
         Check();
     }
 
@@ -51,8 +52,11 @@ public sealed class UIUpgradeOverlay : Behaviour
         root?.SetActive(meta.HasAvailableUpgrade(HouseId));
     }
 
-    // After the map screen has taken the selection: hidden while a house is selected.
-    private void OnSelection() => ShowHide(tween, mapScreen.SelectedHouse is not null);
+    internal static void SetShownImmediately(MBTweenAnimation? tween, bool shown)
+    {
+        if (shown) tween?.SetEndStateImmediately();
+        else tween?.SetBeginStateImmediately();
+    }
 
     internal static void ShowHide(MBTweenAnimation? tween, bool selected)
     {

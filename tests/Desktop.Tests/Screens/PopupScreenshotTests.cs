@@ -17,7 +17,7 @@ public class PopupScreenshotTests(RaylibWindowFixture fixture)
     private const int Width = RaylibWindowFixture.Width;
     private const int Height = RaylibWindowFixture.Height;
 
-    private static readonly string[] MapScreens = ["MapPlaceholder", "GamePlayPlaceholder", "BannerStrip", "Fade"];
+    private static readonly string[] MapScreens = ["TownBackdrop", "GamePlayPlaceholder", "BannerStrip", "Fade"];
 
     private static string ScreenshotPath(string name)
     {
@@ -75,7 +75,7 @@ public class PopupScreenshotTests(RaylibWindowFixture fixture)
     // Without level content the flow falls back to the map, so the overlay is put up the way the flow would.
     private static void ShowPlayOverlay(PopupScene s)
     {
-        s.Get<MapPlaceholder>("MapPlaceholder").showAnimation!.SetBeginStateImmediately();
+        s.Get<TownBackdrop>("TownBackdrop").showAnimation!.SetBeginStateImmediately();
         var overlay = s.Get<GamePlayPlaceholder>("GamePlayPlaceholder");
         overlay.levelLabel!.Value = s.Localization.Translate("LEVEL") + " 12";
         overlay.showAnimation!.SetEndState(0f);

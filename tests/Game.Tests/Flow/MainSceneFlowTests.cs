@@ -43,7 +43,7 @@ public class MainSceneFlowTests
 
         // PLAY on the map: the next level loads behind the fade while the map is still up, then comes in.
         var before = game.Manager.CurrentLevel;
-        game.Get<MapPlaceholder>().OnPlay();
+        game.Get<Quillmark.Game.Map.MapScreen>().OnPlay();
         Assert.True(RunChecked(() => game.State == GameState.GamePlay && !game.Get<Fade>().IsCovering, 600));
         Assert.NotSame(before, game.Manager.CurrentLevel);
         Assert.True(game.Manager.CurrentLevel!.GameObject.ActiveInHierarchy);

@@ -16,7 +16,8 @@ namespace Quillmark.Game.Tests.Map;
 /// <summary>
 /// A small town on the headless host with the real map, map screen, camera and meta state: three slots in a row, each
 /// house a box with one part per upgrade, an orthographic camera looking down at 45°, and a card panel of buttons.
-/// The wall clock is fake; the gems and the level are set per test.
+/// The wall clock is fake; the gems and the level are set per test. The BUILD marker and the income badge are the
+/// shipped templates when asked for.
 /// </summary>
 sealed class MapRig : GameFlowRig
 {
@@ -29,7 +30,7 @@ sealed class MapRig : GameFlowRig
     public readonly MapChestButton ChestButton;
 
     public MapRig(Action<GameSettings>? configure = null, MemoryPreferences? prefs = null, int gems = 0, int level = 1, GameState start = GameState.Map,
-        int width = 1080, int height = 1920, Microsoft.Extensions.Time.Testing.FakeTimeProvider? clock = null)
+        int width = 1080, int height = 1920, Microsoft.Extensions.Time.Testing.FakeTimeProvider? clock = null, bool shippedOverlays = false)
         : base(TestSettings.Create(), s => { AddHouses(s); configure?.Invoke(s); }, prefs, clock, width: width, height: height, content: false)
     {
         TestSettings.AddTemplates(Resources, 5);
@@ -48,6 +49,11 @@ sealed class MapRig : GameFlowRig
             var town = BuildTown(out map, out camera);
             ctx.AddRoot(town);
             var screen = BuildScreen(out mapScreen);
+            if (shippedOverlays)
+            {
+                mapScreen.upgradeOverlay = Template("UI/UpgradeOverlay").GetComponent<UIUpgradeOverlay>();
+                mapScreen.incomeOverlay = Template("UI/IncomeTimer").GetComponent<UIIncomeTimer>();
+            }
             board = BuildBoard(screen, out chestButton);
             mapScreen.chestButton = chestButton;
             ctx.AddRoot(screen);
@@ -162,11 +168,15 @@ sealed class MapRig : GameFlowRig
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>();
         screen = root.AddComponent<MapScreen>();
+        root.AddComponent<MapHover>();
         var panel = UiNode(root, "Panel", new Vector2(0, 0), new Vector2(1, 0.3f), Vector2.Zero);
         screen.upgradeRoot = (RectTransform)panel.Transform;
         var layout = panel.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 20;
         screen.upgradeTemplate = Card(root);
+        var close = UiNode(root, "PanelClose", new Vector2(0.9f, 0.3f), new Vector2(1f, 0.34f), Vector2.Zero);
+        close.AddComponent<Image>();
+        screen.panelCloseButton = close.AddComponent<Button>();
         screen.timerLabel = UiNode(root, "Timer", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(300, 80)).AddComponent<Text>();
         // A label over the town must not take the presses meant for the map.
         screen.timerLabel.RaycastTarget = false;
@@ -178,6 +188,8 @@ sealed class MapRig : GameFlowRig
     {
         var popup = UiNode(screen, "NineChests", Vector2.Zero, Vector2.One, Vector2.Zero);
         var board = popup.AddComponent<Quillmark.Game.Rewards.NineChestPopup>();
+        // Seeded, so a redrawn board shows as a different board instead of by chance the same one.
+        board.Random = new Random(11);
         var items = UiNode(popup, "Items", Vector2.Zero, Vector2.One, Vector2.Zero);
         var grid = items.AddComponent<GridLayoutGroup>();
         board.itemsRoot = (RectTransform)items.Transform;

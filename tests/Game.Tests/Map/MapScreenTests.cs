@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quillmark.Engine;
 using Quillmark.Engine.Prefs;
+using Quillmark.Engine.Rendering;
 using Quillmark.Game.Map;
 using Quillmark.Game.Platform;
 
@@ -195,5 +197,105 @@ public class MapScreenTests
         rig.Manager.OpenMap();
         rig.Host.RunFrames(1);
         Assert.True(rig.Map.root!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_badge_and_marker_of_a_house_bought_while_its_panel_is_open_wait_hidden_until_the_panel_closes()
+    {
+        using var rig = new MapRig(gems: 1000, shippedOverlays: true);
+        rig.Click(rig.SlotPoint(0));
+        rig.Click(rig.Screen.Upgrades[0].upgradeButton!);
+        rig.Host.RunFrames(30);
+        Assert.NotNull(rig.Screen.SelectedHouse);
+        var badge = Assert.Single(rig.Screen.IncomeTimers);
+        var marker = Assert.Single(rig.Screen.UpgradeOverlays);
+        Assert.True(badge.tween!.IsInBeginState, "the new house's income badge showed over the open panel");
+        Assert.False(marker.IsShown, "the new house's BUILD marker showed over the open panel");
+
+        rig.Screen.ClearSelection();
+        rig.Host.RunFrames(30);
+        Assert.True(badge.tween.IsInEndState);
+        Assert.True(marker.IsShown);
+    }
+
+    [Fact]
+    public void The_badge_and_marker_of_a_house_restored_at_start_hide_while_it_is_selected()
+    {
+        var prefs = new MemoryPreferences();
+        using (var first = new MapRig(gems: 1000, prefs: prefs))
+        {
+            first.Click(first.SlotPoint(0));
+            first.Screen.BuySelectedHouse(0);
+        }
+        using var rig = new MapRig(gems: 1000, prefs: prefs, shippedOverlays: true);
+        var badge = Assert.Single(rig.Screen.IncomeTimers);
+        var marker = Assert.Single(rig.Screen.UpgradeOverlays);
+        rig.Host.RunFrames(30);
+        Assert.True(badge.tween!.IsInEndState);
+        Assert.True(marker.IsShown);
+
+        rig.Click(rig.SlotPoint(0));
+        rig.Host.RunFrames(30);
+        Assert.NotNull(rig.Screen.SelectedHouse);
+        Assert.True(badge.tween.IsInBeginState, "the income badge stayed over the open panel");
+        Assert.False(marker.IsShown, "the BUILD marker stayed over the open panel");
+    }
+
+    [Fact]
+    public void The_house_or_marker_under_the_mouse_lights_up_while_a_click_would_select_it()
+    {
+        using var rig = new MapRig(gems: 1000);
+        rig.Click(rig.SlotPoint(0));
+        rig.Screen.BuySelectedHouse(0);
+        rig.Screen.ClearSelection();
+        rig.Host.RunFrames(30);
+        var hover = rig.Screen.GetComponent<MapHover>()!;
+        var house = rig.Map.GetHouse(0)!;
+        var body = house.Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!;
+        var block = new Quillmark.Engine.Rendering.MaterialPropertyBlock();
+        Color Tint()
+        {
+            body.GetPropertyBlock(block);
+            return block.GetColor(Quillmark.Engine.Rendering.ShaderProperty.TintColor);
+        }
+
+        Hover(rig, rig.SlotPoint(0));
+        Assert.Same(house, hover.Hovered);
+        Assert.Equal(MapHover.HighlightTint, Tint());
+
+        Hover(rig, rig.SlotPoint(1));
+        Assert.IsType<HousePurchaseOverlay>(hover.Hovered);
+        Assert.Equal(Color.White, Tint());
+
+        // Over the ground between the houses nothing lights.
+        Hover(rig, rig.ScreenOf(new Vector3(0f, 0f, 8f)));
+        Assert.Null(hover.Hovered);
+
+        // A house whose offers are all bought takes no click, so it does not light either.
+        for (var u = 0; u < 3; u++) rig.Meta2.UpgradeHouse(0, u);
+        Hover(rig, rig.SlotPoint(0));
+        Assert.Null(hover.Hovered);
+    }
+
+    [Fact]
+    public void The_town_with_its_badge_marker_and_hover_allocates_nothing_per_frame()
+    {
+        using var rig = new MapRig(gems: 1000, shippedOverlays: true);
+        rig.Click(rig.SlotPoint(0));
+        rig.Screen.BuySelectedHouse(0);
+        rig.Screen.ClearSelection();
+        Hover(rig, rig.SlotPoint(0));
+        rig.Host.RunFrames(120);
+        // The offer countdown writes a new text once a second (about 0.5 B a frame here); anything made per frame
+        // would be 24 bytes or more, so 4 leaves room for the runtime's own one-off work on a loaded machine.
+        var perFrame = Quillmark.Testing.Allocations.Quietest(() => rig.Host.RunFrames(120)) / 120.0;
+        Assert.True(perFrame < 4, $"{perFrame:0.0} bytes per frame on the map");
+    }
+
+    private static void Hover(MapRig rig, Vector2 point)
+    {
+        rig.Host.Script.MoveTo(point);
+        rig.Host.RunScript();
+        rig.Host.RunFrames(1);
     }
 }

@@ -5,10 +5,10 @@ using Quillmark.Game.Rewards;
 
 namespace Quillmark.Game.Tests.Popups;
 
-/// <summary>The stand-in map and level screens on the real game flow.</summary>
+/// <summary>The painted town and the stand-in level screen on the real game flow.</summary>
 public class PlaceholderScreenTests
 {
-    static readonly string[] Screens = ["MapPlaceholder", "GamePlayPlaceholder", "SettingsPopup", "Fade"];
+    static readonly string[] Screens = ["TownBackdrop", "GamePlayPlaceholder", "SettingsPopup", "Fade"];
 
     static PopupRig OnTheMap(Func<Quillmark.Engine.HeadlessHost, IGameServices>? sdk = null)
     {
@@ -20,20 +20,18 @@ public class PlaceholderScreenTests
     }
 
     [Fact]
-    public void PlayStartsTheNextLevelAndTheScreensFollowTheState()
+    public void TheScreensFollowTheState()
     {
         using var rig = OnTheMap();
-        var map = rig.Find("MapPlaceholder", "Content");
+        var map = rig.Find("TownBackdrop", "Content");
         var hud = rig.Find("GamePlayPlaceholder", "Content");
         Assert.True(map.ActiveSelf);
         Assert.False(hud.ActiveSelf);
-        Assert.Equal("LEVEL 1", rig.Find<Text>("MapPlaceholder", "Content/Controls/LevelPill/Label").Value);
-        Assert.Equal("MY TOWN", rig.Find<Text>("MapPlaceholder", "Content/Controls/TitlePill/Title").Value);
+        Assert.Equal("MY TOWN", rig.Find<Text>("TownBackdrop", "Content/Controls/TitlePill/Title").Value);
 
-        rig.Tap(rig.Find("MapPlaceholder", "Content/Controls/PlayButton"));
+        rig.Manager!.StartLevel(false);
         rig.Run(0.8f);
         Assert.Equal(GameState.GamePlay, rig.Manager!.CurrentState.CurrentValue);
-        Assert.Equal(4, rig.Stats.Energy.CurrentValue);
         Assert.False(map.ActiveSelf);
         Assert.True(hud.ActiveSelf);
         Assert.Equal("LEVEL 1", rig.Find<Text>("GamePlayPlaceholder", "Content/LevelPill/Label").Value);
@@ -44,24 +42,5 @@ public class PlaceholderScreenTests
         rig.Run(0.5f);
         Assert.True(map.ActiveSelf);
         Assert.False(hud.ActiveSelf);
-    }
-
-    [Fact]
-    public void PlayWithoutEnergyStaysOnTheMapAndChargesNothing()
-    {
-        using var rig = OnTheMap();
-        rig.Stats.ReduceEnergy(rig.Stats.Energy.CurrentValue);
-        rig.Tap(rig.Find("MapPlaceholder", "Content/Controls/PlayButton"));
-        rig.Run(0.8f);
-        Assert.Equal(GameState.Map, rig.Manager!.CurrentState.CurrentValue);
-        Assert.Equal(0, ((FakeGameServices)rig.Sdk).GamesStarted);
-    }
-
-    [Fact]
-    public void TheGearOpensTheSettings()
-    {
-        using var rig = OnTheMap();
-        rig.Tap(rig.Find("MapPlaceholder", "Content/Controls/SettingsButton"));
-        Assert.True(rig.Get<SettingsPopup>("SettingsPopup").IsShown);
     }
 }

@@ -17,7 +17,7 @@ public class MainSceneNoEnergyTests
     {
         using var game = OnTheMapWithoutEnergy(ads);
         var popup = game.Get<NoEnergyPopup>();
-        game.Tap(game.Get<MapPlaceholder>().playButton!);
+        game.Tap(game.Get<Quillmark.Game.Map.MapScreen>().playButton!);
         game.Seconds(0.6f);
         Assert.True(popup.showAnimation!.IsInEndState);
 

@@ -73,6 +73,8 @@ public static class SoakRun
         {
             // The game's own draws come from the run's seed too.
             foreach (var chest in host.Scene.FindAll<Rewards.ChestPopup>(includeInactive: true)) chest.Random = new Random(options.Seed ^ 0x5eed);
+            foreach (var board in host.Scene.FindAll<Rewards.NineChestPopup>(includeInactive: true)) board.Random = new Random(options.Seed ^ 0x9c4e);
+            foreach (var map in host.Scene.FindAll<Map.Map>(includeInactive: true)) map.Random = new Random(options.Seed ^ 0x70a1);
             s.Prepare?.Invoke(host);
             while (frame < options.Frames && failure is null)
             {

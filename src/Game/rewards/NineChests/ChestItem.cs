@@ -91,6 +91,7 @@ public sealed class ChestItem : Behaviour
             else boughtAnimation?.SetEndStateImmediately();
         }
         if (chestRenderer is not null) chestRenderer.Grayscale = bought;
+        if (bought) adIcon?.GameObject.SetActive(false);
         if (openButton is not null) openButton.Enabled = !bought;
     }
 
@@ -98,7 +99,8 @@ public sealed class ChestItem : Behaviour
     {
         freeOpen = free;
         openTime = ot;
-        adIcon?.GameObject.SetActive(!free);
+        // An opened chest costs nothing any more, so it carries no advert badge.
+        adIcon?.GameObject.SetActive(!free && Reward is not { claimed: true });
         UpdateTimer();
     }
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Microsoft.Extensions.Logging;
 using Quillmark.Engine;
 using Quillmark.Engine.UI;
+using Quillmark.Game.Localization;
 using Quillmark.Game.Platform;
 using Quillmark.Game.Tweens;
 using R3;
@@ -18,6 +19,9 @@ public sealed partial class NineChestPopup : Behaviour, IClosablePopup
     public const string REWARDS_KEY = "NineChestRewards";
     public const string REFRESH_DATE_KEY = "NineChestRefreshDate";
     public const string LAST_OPEN_DATE_KEY = "NineChestLastOpenDate";
+    public const string FREE_HINT = "One chest is free";
+    public const string ADVERT_HINT = "Watch an ad to open a chest";
+    public const string ALL_OPENED_HINT = "New chests tomorrow!";
 
     /// <summary>One chest of the board.</summary>
     public sealed class ChestReward
@@ -31,6 +35,8 @@ public sealed partial class NineChestPopup : Behaviour, IClosablePopup
     public RectTransform? itemsRoot;
     public Button? closeButton;
     public MBTweenAnimation? showAnimation;
+    /// <summary>What the next chest costs: free, an advert, or nothing left until tomorrow.</summary>
+    public Text? hintLabel;
 
     [Inject] private GameSettings gameSettings = null!;
     [Inject] private PlayerStats playerStats = null!;
@@ -39,6 +45,7 @@ public sealed partial class NineChestPopup : Behaviour, IClosablePopup
     [Inject] private IAnalytics analytics = null!;
     [Inject] private GameHost host = null!;
     [Inject(Optional = true)] private PopupStack? popupStack;
+    [Inject] private ILocalization localization = null!;
 
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
     private List<ChestReward> dailyRewards = new(GameSettings.NineChestSettings.BOARD_SIZE);
@@ -55,7 +62,8 @@ public sealed partial class NineChestPopup : Behaviour, IClosablePopup
 
     public IReadOnlyList<ChestItem> ChestItems => chestItems;
 
-    public bool IsShown => showAnimation is not null && !showAnimation.IsInBeginState;
+    /// <summary>Shown, or on its way there.</summary>
+    public bool IsShown { get; private set; }
 
     /// <summary>Closed chests of the board last loaded or drawn.</summary>
     public int RewardsAvailable
@@ -101,7 +109,16 @@ public sealed partial class NineChestPopup : Behaviour, IClosablePopup
 
     private void OnState(GameState state)
     {
-        if (state == GameState.Map && LastOpenDate < LocalMidnight(Now)) ShowChestPopup();
+        if (state != GameState.Map) return;
+        // A first day without the date would never count as an earlier day, and the board would never open by
+        // itself: the first visit of the map marks that day as seen instead.
+        if (!host.Preferences.HasKey(LAST_OPEN_DATE_KEY) || host.Preferences.GetString(LAST_OPEN_DATE_KEY, "").Length == 0)
+        {
+            LastOpenDate = Now;
+            host.Preferences.Save();
+            return;
+        }
+        if (LastOpenDate < LocalMidnight(Now)) ShowChestPopup();
     }
 
     /// <summary>Makes sure the board in memory is today's: the stored one until its refresh date, else a new one.</summary>
@@ -155,12 +172,15 @@ public sealed partial class NineChestPopup : Behaviour, IClosablePopup
         UpdateChests();
         LastOpenDate = Now;
         host.Preferences.Save();
+        IsShown = true;
         showAnimation?.SetEndState(0f);
         popupStack?.Opened(this);
     }
 
     public void ClosePopup()
     {
+        if (!IsShown) return;
+        IsShown = false;
         showAnimation?.SetBeginState(0f);
         popupStack?.Closed(this);
     }
@@ -171,6 +191,8 @@ public sealed partial class NineChestPopup : Behaviour, IClosablePopup
         var free = RewardsAvailable == GameSettings.NineChestSettings.BOARD_SIZE;
         var openDate = playerStats.NineChestOpenDate.AddSeconds(gameSettings.chestOpenDelay);
         foreach (var item in chestItems) item.SetOpenType(free, openDate);
+        if (hintLabel is not null)
+            hintLabel.Value = localization.Translate(RewardsAvailable == 0 ? ALL_OPENED_HINT : free ? FREE_HINT : ADVERT_HINT);
     }
 
     /// <summary>Pays an opened chest's reward.</summary>
