@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Quillmark.Engine.Content;
 using Quillmark.Game.Localization;
+using Quillmark.Game.Map;
 
 namespace Quillmark.App.Commands;
 
@@ -19,7 +20,7 @@ public static class CheckContentCommand
         {
             ContentCommands.LoadGameTypes();
             var root = ContentCommands.ResolveRoot(result.GetValue(rootOption));
-            return ContentCheck.Run(root, Console.Out, Console.Error, LocalizationCheck.Run);
+            return ContentCheck.Run(root, Console.Out, Console.Error, LocalizationCheck.Run, TownContentCheck.Run);
         });
         return command;
     }
