@@ -10,7 +10,7 @@ namespace Quillmark.Bench;
 /// </summary>
 public static class Program
 {
-    private static readonly IBenchSuite[] Suites = [new EngineSuite(), new ContentSuite(), new RenderSuite(), new LevelSuite(), new FuzzContentSuite(), new SaveKillSuite()];
+    private static readonly IBenchSuite[] Suites = [new EngineSuite(), new ContentSuite(), new RenderSuite(), new LevelSuite(), new TownRenderSuite(), new FuzzContentSuite(), new SaveKillSuite()];
 
     public static int Main(string[] args)
     {

@@ -88,6 +88,9 @@ public sealed class HouseBuilder
         click.center = new Vector3(0, 2f, 0);
         click.size = new Vector3(Width, 4f, Depth);
         MeshMerger.Merge(Body, Child(Root.Transform, "Base"), Root.Name + "_Base");
+        for (var i = 0; i < House.unlocks.Count; i++) MeshMerger.MergeInPlace(House.unlocks[i].objectsToShow[0].Transform, $"{Root.Name}_Upgrade{i}");
+        if (replaceable is not null)
+            for (var i = 0; i < replaceable.ChildCount; i++) MeshMerger.MergeInPlace(replaceable.GetChild(i), $"{Root.Name}_{replaceable.GetChild(i).Name.Replace(' ', '_')}");
         return Root;
     }
 

@@ -32,7 +32,7 @@ public static partial class TownBuilder
     {
         var g = Child(t, "Ground");
         var farDepth = Back - RiverFar;
-        Box(g, "Earth", new Vector3(0, -0.9f, 0), new Vector3(2 * HalfWidth + 0.6f, 1.6f, Back - Front + 0.6f), Earth);
+        Box(g, "Earth", new Vector3(0, -1.05f, 0), new Vector3(2 * HalfWidth + 0.6f, 1.6f, Back - Front + 0.6f), Earth);
         Box(g, "Grass", new Vector3(0, -0.1f, RiverFar + farDepth * 0.5f), new Vector3(2 * HalfWidth, 0.2f, farDepth), Grass);
         Box(g, "Grass Near", new Vector3(0, -0.1f, (Front + RiverNear) * 0.5f), new Vector3(2 * HalfWidth, 0.2f, RiverNear - Front), Grass);
         for (var i = 0; i < Slots.Length; i++)

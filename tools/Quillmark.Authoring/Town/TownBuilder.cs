@@ -36,7 +36,7 @@ public static partial class TownBuilder
     ];
 
     /// <summary>Where the camera looks on start: the first row.</summary>
-    public static readonly Vector3 StartTarget = new(0, 0, -12f);
+    public static readonly Vector3 StartTarget = new(0.8f, 0, -12.5f);
 
     public static GameObject Build(GameObject purchaseMarker)
     {
@@ -71,6 +71,9 @@ public static partial class TownBuilder
         sun.shadowStrength = 0.55f;
         sun.Transform.LocalRotation = Rotations.LookRotation(new Vector3(0.5f, -1f, 0.35f));
 
+        // The houses are drawn before the ground they stand on (see MeshMerger).
+        var slots = Child(world, "Slots");
+        for (var i = 0; i < Slots.Length; i++) map.places.Add(Child(slots, $"Slot {i}", Slots[i]));
         var scenery = Child(world, "Scenery");
         var still = Child(world, "Static");
         var lively = Child(world, "Lively");
@@ -80,11 +83,9 @@ public static partial class TownBuilder
         Park(still, lively);
         Greenery(still);
         StreetFurniture(still);
-        map.enviromentRenderers.AddRange(MeshMerger.Merge(still, scenery, "Town"));
+        map.enviromentRenderers.AddRange(MeshMerger.Merge(still, scenery, "Town", bands: true));
         foreach (var r in lively.GameObject.GetComponentsInChildren<MeshRenderer>()) map.enviromentRenderers.Add(r);
 
-        var slots = Child(world, "Slots");
-        for (var i = 0; i < Slots.Length; i++) map.places.Add(Child(slots, $"Slot {i}", Slots[i]));
 
         // One plot's size for the camera bounds; never drawn.
         var placeholder = Child(world, "Placeholder", new Vector3(0, 0, -40f));

@@ -7,7 +7,7 @@ namespace Quillmark.Authoring;
 
 public static partial class TownHouses
 {
-    // A tall, narrow two-storey bakery with a steep chocolate roof and a dormer; the shop front is boarded until the
+    // A tall, narrow two-storey bakery with a steep chocolate roof; the shop front is boarded until the
     // shop window is bought.
     private static GameObject Bakery()
     {
@@ -21,10 +21,7 @@ public static partial class TownHouses
         Box(b, "Floor Band", new Vector3(0, 2.25f, z), new Vector3(w + 0.16f, 0.18f, d + 0.16f), Chocolate);
         Box(b, "Upper Floor", new Vector3(0, 2.95f, z), new Vector3(w - 0.1f, 1.3f, d - 0.1f), Color.Hex("#FFD9C2"));
         GableRoof(b, new Vector3(0, top, z), w - 0.1f, d - 0.1f, 2.1f, Chocolate, Color.Hex("#FFD9C2"));
-        // A dormer on the front slope.
-        Box(b, "Dormer", new Vector3(0, top + 0.55f, front + 0.55f), new Vector3(1.1f, 0.9f, 0.9f), Color.Hex("#FFD9C2"));
-        GableRoof(b, new Vector3(0, top + 1f, front + 0.55f), 1.1f, 0.9f, 0.5f, Chocolate, Color.Hex("#FFD9C2"), yaw: 90f);
-        TownWindow(b, new Vector3(0, top + 0.55f, front + 0.08f), 0.6f, 0.55f, Palette.Trim);
+        RoundWindow(b, new Vector3(0, top + 0.75f, front + 0.04f), 0.6f, Palette.Trim);
         TownWindow(b, new Vector3(-1.05f, 2.95f, front - 0.03f), 0.8f, 0.8f, Palette.Trim, Palette.Tomato);
         TownWindow(b, new Vector3(1.05f, 2.95f, front - 0.03f), 0.8f, 0.8f, Palette.Trim, Palette.Tomato);
         FrontDoor(b, new Vector3(1.15f, 0.16f, front - 0.02f), 0.9f, 1.6f, Palette.Tomato, Palette.Trim);
