@@ -84,7 +84,7 @@ public sealed class TownRenderSuite : IBenchSuite
         EngineObject.DestroyImmediate(map);
         map.root!.SetActive(true);
         string[] names = ["Cottage", "Bakery", "FlowerShop", "FireStation", "TownCafe", "TownHall"];
-        for (var i = 0; i < (Environment.GetEnvironmentVariable("QM_NOHOUSES") is null ? map.places.Count : 0) && i < names.Length; i++)
+        for (var i = 0; i < map.places.Count && i < names.Length; i++)
         {
             var house = EngineObject.Instantiate(store.LoadTemplate("Houses/" + names[i]), map.places[i], false);
             var view = house.GetComponent<House>()!;

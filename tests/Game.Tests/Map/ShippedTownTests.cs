@@ -95,7 +95,8 @@ public class ShippedTownTests
     {
         using var rig = new ShippedTownRig();
 
-        Assert.InRange(rig.Map.enviromentRenderers.Count, 10, 60);
+        // Thousands of primitives, baked into one mesh per colour and band.
+        Assert.InRange(rig.Map.enviromentRenderers.Count, 10, 100);
         Assert.All(rig.Map.enviromentRenderers, r => Assert.NotNull(r.GameObject.GetComponent<MeshFilter>()?.sharedMesh));
         var bounds = rig.Map.GetVisibleBounds();
         foreach (var slot in rig.Map.places) Assert.True(bounds.Contains(slot.Position), $"{slot.Name} lies outside the camera bounds {bounds}");

@@ -74,9 +74,9 @@ public static class TownIcons
         var house = copy.GetComponent<House>()!;
         var all = Enumerable.Range(0, house.unlocks.Count).ToList();
         house.UpdateView(upgrade < 0 ? all : [upgrade], false);
-        if (upgrade >= 0)
+        // An upgrade that renews part of the house (paint, a roof, doors) is shown on the house; any other as its parts alone.
+        if (upgrade >= 0 && house.unlocks[upgrade].objectsToHide.Count == 0)
         {
-            // Only the upgrade's own parts: the house, its plot and the parts it replaces stay out of the picture.
             for (var i = 0; i < copy.Transform.ChildCount; i++)
             {
                 var child = copy.Transform.GetChild(i);
