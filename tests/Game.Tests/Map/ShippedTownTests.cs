@@ -95,8 +95,9 @@ public class ShippedTownTests
     {
         using var rig = new ShippedTownRig();
 
-        // Thousands of primitives, baked into one mesh per colour and band.
-        Assert.InRange(rig.Map.enviromentRenderers.Count, 10, 100);
+        // Thousands of primitives, baked into one coloured mesh per band of the town.
+        Assert.InRange(rig.Map.enviromentRenderers.Count, 2, 20);
+        Assert.All(rig.Map.enviromentRenderers, r => Assert.Equal(r.GameObject.GetComponent<MeshFilter>()!.sharedMesh!.VertexCount, r.GameObject.GetComponent<MeshFilter>()!.sharedMesh!.colors.Length));
         Assert.All(rig.Map.enviromentRenderers, r => Assert.NotNull(r.GameObject.GetComponent<MeshFilter>()?.sharedMesh));
         var bounds = rig.Map.GetVisibleBounds();
         foreach (var slot in rig.Map.places) Assert.True(bounds.Contains(slot.Position), $"{slot.Name} lies outside the camera bounds {bounds}");

@@ -5,8 +5,8 @@ using Quillmark.Engine.Rendering;
 namespace Quillmark.Authoring;
 
 /// <summary>
-/// Bakes a subtree of static primitives into one mesh per colour, so the town's scenery costs a draw per material
-/// instead of one per tree, lamp and fence post. Rounded shapes are baked from coarser copies of the primitives:
+/// Bakes a subtree of static primitives into one mesh with the colours in its vertices, so the town's scenery costs
+/// one draw (per band) instead of one per tree, lamp and fence post. Rounded shapes are baked from coarser copies of the primitives:
 /// at the map's distance the full ones only add vertices.
 /// </summary>
 public static class MeshMerger
@@ -16,9 +16,9 @@ public static class MeshMerger
 
     private static readonly Dictionary<string, Mesh> coarse = new(StringComparer.Ordinal)
     {
-        ["sphere"] = MeshPrimitives.Sphere(0.5f, 12, 8),
-        ["cylinder"] = MeshPrimitives.Cylinder(0.5f, 2f, 12),
-        ["cone"] = MeshPrimitives.Cone(0.5f, 1f, 12),
+        ["sphere"] = MeshPrimitives.Sphere(0.5f, 10, 6),
+        ["cylinder"] = MeshPrimitives.Cylinder(0.5f, 2f, 10),
+        ["cone"] = MeshPrimitives.Cone(0.5f, 1f, 10),
         ["roundedbox"] = MeshPrimitives.RoundedBox(Vector3.One, 0.15f, 1),
         ["torus"] = MeshPrimitives.Torus(0.5f, 0.15f, 16, 6),
     };
@@ -36,7 +36,7 @@ public static class MeshMerger
     };
 
     /// <summary>Depth of the bands along z that the scenery is cut into, so the camera leaves out what it cannot see.</summary>
-    public const float BAND = 21f;
+    public const float BAND = 10.5f;
 
     /// <summary>
     /// Replaces every mesh under <paramref name="source"/> by merged children of <paramref name="target"/> named
@@ -44,7 +44,7 @@ public static class MeshMerger
     /// </summary>
     public static List<MeshRenderer> Merge(Transform source, Transform target, string name, bool bands = false)
     {
-        var groups = new List<(Color Color, int Band, List<(Mesh Mesh, Matrix4x4 M)> Parts)>();
+        var groups = new List<(int Band, List<(Mesh Mesh, Matrix4x4 M, Color Color)> Parts)>();
         var toTarget = target.WorldToLocalMatrix;
         foreach (var filter in source.GameObject.GetComponentsInChildren<MeshFilter>(includeInactive: true))
         {
@@ -53,21 +53,22 @@ public static class MeshMerger
             if (material.Shader != "Lit" || material.transparent) throw new InvalidOperationException($"{filter.GameObject.Name}: only opaque lit meshes merge");
             var m = filter.Transform.LocalToWorldMatrix * toTarget;
             var band = bands ? (int)MathF.Floor(filter.Transform.Position.Z / BAND) : 0;
-            var index = groups.FindIndex(g => g.Color == material.color && g.Band == band);
+            var index = groups.FindIndex(g => g.Band == band);
             if (index < 0)
             {
-                groups.Add((material.color, band, new()));
+                groups.Add((band, new()));
                 index = groups.Count - 1;
             }
-            groups[index].Parts.Add((Coarse(mesh, filter.Transform.LossyScale), m));
+            groups[index].Parts.Add((Coarse(mesh, filter.Transform.LossyScale), m, material.color));
         }
         source.SetParent(null);
-        // Highest first: the renderer draws opaque meshes in order, and the lawn and the earth under everything
-        // then fail the depth test where something already stands, instead of being lit and painted over.
-        groups.Sort((a, b) => Top(b.Parts).CompareTo(Top(a.Parts)));
+        // Highest first: triangles are drawn in order, and the lawn and the earth under everything then fail the
+        // depth test where something already stands, instead of being lit and painted over.
+        foreach (var g in groups) g.Parts.Sort((a, b) => Top(b.Mesh, b.M).CompareTo(Top(a.Mesh, a.M)));
+        groups.Sort((a, b) => a.Band.CompareTo(b.Band));
         var renderers = new List<MeshRenderer>();
         var chunk = 0;
-        foreach (var (color, _, parts) in groups)
+        foreach (var (_, parts) in groups)
         {
             var start = 0;
             while (start < parts.Count)
@@ -81,7 +82,7 @@ public static class MeshMerger
                 go.Transform.SetParent(target, false);
                 go.AddComponent<MeshFilter>().sharedMesh = mesh;
                 var renderer = go.AddComponent<MeshRenderer>();
-                renderer.SharedMaterial = new Material("Lit") { name = $"{name} {color.ToHex()}", color = color };
+                renderer.SharedMaterial = new Material("Lit") { name = name, color = Color.White };
                 renderers.Add(renderer);
                 start += count;
                 chunk++;
@@ -90,11 +91,10 @@ public static class MeshMerger
         return renderers;
     }
 
-    private static float Top(List<(Mesh Mesh, Matrix4x4 M)> parts)
+    private static float Top(Mesh mesh, Matrix4x4 m)
     {
         var top = float.MinValue;
-        foreach (var (mesh, m) in parts)
-            foreach (var v in mesh.vertices) top = MathF.Max(top, Vector3.Transform(v, m).Y);
+        foreach (var v in mesh.vertices) top = MathF.Max(top, Vector3.Transform(v, m).Y);
         return top;
     }
 
@@ -161,12 +161,13 @@ public static class MeshMerger
         return go.Transform;
     }
 
-    private static Mesh Bake(List<(Mesh Mesh, Matrix4x4 M)> parts)
+    private static Mesh Bake(List<(Mesh Mesh, Matrix4x4 M, Color Color)> parts)
     {
+        var colors = new List<Color>();
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
         var triangles = new List<int>();
-        foreach (var (mesh, m) in parts)
+        foreach (var (mesh, m, color) in parts)
         {
             Matrix4x4.Invert(m, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -174,6 +175,7 @@ public static class MeshMerger
             for (var i = 0; i < mesh.vertices.Length; i++)
             {
                 vertices.Add(Vector3.Transform(mesh.vertices[i], m));
+                colors.Add(color);
                 var n = i < mesh.normals.Length ? Vector3.TransformNormal(mesh.normals[i], normalMatrix) : Vector3.UnitY;
                 normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
             }
@@ -186,6 +188,6 @@ public static class MeshMerger
                 triangles.Add(start + mesh.triangles[mirrored ? t + 1 : t + 2]);
             }
         }
-        return new Mesh { vertices = [.. vertices], normals = [.. normals], triangles = [.. triangles], uv = new Vector2[vertices.Count] };
+        return new Mesh { vertices = [.. vertices], normals = [.. normals], colors = [.. colors], triangles = [.. triangles], uv = new Vector2[vertices.Count] };
     }
 }

@@ -125,6 +125,15 @@ public static class TownMeshes
         AppendVectors(sb, mesh.vertices);
         sb.Append("],\n  \"normals\": [");
         AppendVectors(sb, mesh.normals);
+        if (mesh.colors.Length == mesh.vertices.Length)
+        {
+            sb.Append("],\n  \"colors\": [");
+            for (var i = 0; i < mesh.colors.Length; i++)
+            {
+                if (i > 0) sb.Append(i % 8 == 0 ? ",\n    " : ",");
+                sb.Append('"').Append(mesh.colors[i].ToHex()).Append('"');
+            }
+        }
         sb.Append("],\n  \"triangles\": [");
         for (var i = 0; i < mesh.triangles.Length; i++)
         {
