@@ -47,7 +47,7 @@ public static partial class TownBuilder
         map.houseShowCurve = HouseBuilder.Overshoot();
         map.fadeInOutTime = 0.3f;
         map.purchaseView = purchaseMarker.GetComponent<HousePurchaseOverlay>();
-        map.ghostMaterial = new Material("Ghost") { name = "House Ghost", color = Color.Hex("#CDEBFFB0"), transparent = true };
+        map.ghostMaterial = new Material("Ghost") { name = "House Ghost", color = Color.Hex("#F4FBFFC8"), transparent = true };
 
         var camera = Child(world, "Map Camera");
         camera.LocalRotation = CameraRotation;
