@@ -26,7 +26,7 @@ public class SafeAreaTests : IDisposable
     // Every screen and popup of the game, by the component at its root.
     private static readonly Func<Scene, Component?>[] Screens =
     [
-        s => s.FindFirst<TownBackdrop>(true), s => s.FindFirst<MapScreen>(true), s => s.FindFirst<NineChestPopup>(true),
+        s => s.FindFirst<MapScreen>(true), s => s.FindFirst<NineChestPopup>(true),
         s => s.FindFirst<GameMenu>(true), s => s.FindFirst<ResultScreen>(true),
         s => s.FindFirst<ChestPopup>(true), s => s.FindFirst<EnergyBarNew>(true), s => s.FindFirst<ResourceBar>(true),
         s => s.FindFirst<NoEnergyPopup>(true), s => s.FindFirst<SettingsPopup>(true), s => s.FindFirst<ErrorPopup>(true),

@@ -98,9 +98,8 @@ public class ScreenLayoutTests : IDisposable
         Assert.True(host.RunUntil(() => manager.CurrentState.CurrentValue == GameState.Map, 600));
         host.RunFrames(40);
         var row = host.Scene.FindFirst<EnergyBarNew>(true)!;
-        var backdrop = host.Scene.FindFirst<TownBackdrop>(true)!;
         var map = host.Scene.FindFirst<MapScreen>(true)!;
-        var plates = new[] { backdrop.Transform.Find("Content/Controls/TitlePill")!, map.settingsButton!.Transform, map.chestButton!.Transform };
+        var plates = new[] { map.settingsButton!.Transform, map.chestButton!.Transform };
         for (var empty = 0; empty < row.EnergyIcons.Count; empty++)
         {
             row.UpdateEnergy(empty, empty);

@@ -22,9 +22,9 @@ public static class LevelTemplateFiles
     }
 
     /// <summary>The GUIDs by resource path ("Levels/Tap_01"), read from <see cref="GUID_FILE"/>.</summary>
-    public static Dictionary<string, string> ReadGuids(string contentRoot)
+    public static Dictionary<string, string> ReadGuids(string contentRoot, string guidFile = GUID_FILE)
     {
-        var path = Path.Combine(contentRoot, GUID_FILE);
+        var path = Path.Combine(contentRoot, guidFile);
         var guids = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path))
             ?? throw new InvalidDataException($"{path} holds no GUIDs");
         foreach (var (key, guid) in guids)

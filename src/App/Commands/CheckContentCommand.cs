@@ -2,6 +2,7 @@ using System.CommandLine;
 using Quillmark.Engine.Content;
 using Quillmark.Game;
 using Quillmark.Game.Localization;
+using Quillmark.Game.Map;
 
 namespace Quillmark.App.Commands;
 
@@ -21,7 +22,7 @@ public static class CheckContentCommand
             // Settings and templates name the game's types and art; nothing else registers them without a game.
             GameContent.Register();
             var root = ContentCommands.ResolveRoot(result.GetValue(rootOption));
-            return ContentCheck.Run(root, Console.Out, Console.Error, LocalizationCheck.Run);
+            return ContentCheck.Run(root, Console.Out, Console.Error, LocalizationCheck.Run, TownContentCheck.Run);
         });
         return command;
     }
