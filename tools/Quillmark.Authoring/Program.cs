@@ -59,7 +59,7 @@ public static class Program
                 Console.Error.WriteLine($"icons: the content root '{root ?? "content/Resources"}' does not exist; give it with --root DIR");
                 return 1;
             }
-            TypeResolver.RegisterAssembly(typeof(Game.Levels.Level).Assembly);
+            Game.GameContent.Register();
             try
             {
                 Console.WriteLine($"icons: {TownIcons.WriteAll(root, Console.Out)} picture(s) written");
@@ -82,7 +82,7 @@ public static class Program
             error.WriteLine($"town: the content root '{root ?? "content/Resources"}' does not exist; give it with --root DIR");
             return 1;
         }
-        TypeResolver.RegisterAssembly(typeof(Game.Levels.Level).Assembly);
+        Game.GameContent.Register();
         try
         {
             var written = TownTemplateFiles.WriteAll(root, output);

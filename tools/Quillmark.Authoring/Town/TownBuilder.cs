@@ -62,6 +62,9 @@ public static partial class TownBuilder
         cam.backgroundColor = Color.Hex("#BDE6FF");
         var mapCamera = camera.GameObject.AddComponent<MapCamera>();
         mapCamera.mapCamera = cam;
+        // A focused house is shown at 1.5 × the closest size: at 5 a house ran off the top of the screen above the
+        // card panel; at 7 (focus 10.5) it stands whole, and the whole town still fits at the farthest size.
+        mapCamera.minZoom = 7f;
         map.cam = cam;
         map.mapCamera = mapCamera;
 
