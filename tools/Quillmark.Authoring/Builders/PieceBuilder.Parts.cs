@@ -82,28 +82,9 @@ public sealed partial class PieceBuilder
         ghost.castShadows = false;
         ghost.SharedMaterial = new Material("Ghost") { name = "Done Ghost", color = Color.Hex("#FFF3C4").WithAlpha(0.7f), transparent = true };
 
-        var sparkleObject = LevelBuilder.Child(fx, "Sparkles");
-        var sparkles = sparkleObject.GameObject.AddComponent<ParticleSystem>();
-        sparkles.main.duration = 1f;
-        sparkles.main.looping = false;
-        sparkles.main.playOnAwake = false;
-        sparkles.main.startLifetime = new MinMaxFloat(0.35f, 0.7f);
-        // Used as they are when the effect is not shaped to the piece.
-        sparkles.main.startSize = new MinMaxFloat(0.08f, 0.3f);
-        sparkles.main.startSpeed = new MinMaxFloat(1f, 2.5f);
-        sparkles.shape.radius = 0.5f;
-        sparkles.main.startColor = new MinMaxColor(Palette.LampOn, Color.White);
-        sparkles.main.gravityModifier = 0.15f;
-        sparkles.main.maxParticles = 48;
-        sparkles.emission.rateOverTime = 0f;
-        sparkles.emission.bursts.Add(new ParticleBurst(0f, 28));
-        sparkles.sizeOverLifetime.enabled = true;
-        sparkles.sizeOverLifetime.size = new LinearCurve(0.6f, 0f);
-        sparkles.colorOverLifetime.enabled = true;
-        sparkles.colorOverLifetime.color = new Gradient(Color.White, Color.White.WithAlpha(0f));
-        var glitter = sparkleObject.GameObject.AddComponent<ParticleSystemRenderer>();
-        glitter.castShadows = false;
-        glitter.SharedMaterial = new Material("Additive") { name = "Done Sparkle", color = Color.White, transparent = true };
+        var sparkles = DoneSparkles.Add(fx, "Done Sparkle", new MinMaxFloat(0.35f, 0.7f),
+            // Used as they are when the effect is not shaped to the piece.
+            new MinMaxFloat(0.08f, 0.3f), new MinMaxFloat(1f, 2.5f), radius: 0.5f, maxParticles: 48, burst: 28);
 
         var builder = fx.GameObject.AddComponent<DoneEffectBuilder>();
         builder.customName = Name;

@@ -116,27 +116,8 @@ public static class TownEffects
         ghost.castShadows = false;
         ghost.SharedMaterial = new Material("Ghost") { name = "Upgrade Glow", color = Color.Hex("#FFF3C4").WithAlpha(0.7f), transparent = true };
 
-        var sparkleObject = Child(fx, "Sparkles");
-        var sparkles = sparkleObject.GameObject.AddComponent<ParticleSystem>();
-        sparkles.main.duration = 1f;
-        sparkles.main.looping = false;
-        sparkles.main.playOnAwake = false;
-        sparkles.main.startLifetime = new MinMaxFloat(0.4f, 0.8f);
-        sparkles.main.startSize = new MinMaxFloat(0.12f, 0.35f);
-        sparkles.main.startSpeed = new MinMaxFloat(1.2f, 3f);
-        sparkles.shape.radius = 0.8f;
-        sparkles.main.startColor = new MinMaxColor(Palette.LampOn, Color.White);
-        sparkles.main.gravityModifier = 0.15f;
-        sparkles.main.maxParticles = 60;
-        sparkles.emission.rateOverTime = 0f;
-        sparkles.emission.bursts.Add(new ParticleBurst(0f, 36));
-        sparkles.sizeOverLifetime.enabled = true;
-        sparkles.sizeOverLifetime.size = new LinearCurve(0.6f, 0f);
-        sparkles.colorOverLifetime.enabled = true;
-        sparkles.colorOverLifetime.color = new Gradient(Color.White, Color.White.WithAlpha(0f));
-        var glitter = sparkleObject.GameObject.AddComponent<ParticleSystemRenderer>();
-        glitter.castShadows = false;
-        glitter.SharedMaterial = new Material("Additive") { name = "Upgrade Sparkle", color = Color.White, transparent = true };
+        var sparkles = DoneSparkles.Add(fx, "Upgrade Sparkle", new MinMaxFloat(0.4f, 0.8f), new MinMaxFloat(0.12f, 0.35f), new MinMaxFloat(1.2f, 3f),
+            radius: 0.8f, maxParticles: 60, burst: 36);
 
         var builder = fx.GameObject.AddComponent<DoneEffectBuilder>();
         builder.customName = "Upgrade";
