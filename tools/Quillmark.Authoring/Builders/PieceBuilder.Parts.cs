@@ -61,28 +61,9 @@ public sealed partial class PieceBuilder
     private void BuildDoneEffect()
     {
         var fx = LevelBuilder.Child(Root, "Done Effect");
-        var main = fx.GameObject.AddComponent<ParticleSystem>();
-        main.main.duration = 0.6f;
-        main.main.looping = false;
-        main.main.playOnAwake = false;
-        main.main.startLifetime = 0.5f;
-        main.main.startSpeed = 0f;
-        main.main.startSize = 1f;
-        main.main.startColor = Color.Hex("#FFF7D6").WithAlpha(0.85f);
-        main.main.maxParticles = 1;
-        main.emission.rateOverTime = 0f;
-        main.emission.bursts.Add(new ParticleBurst(0f, 1));
-        main.shape.enabled = false;
-        main.sizeOverLifetime.enabled = true;
-        main.sizeOverLifetime.size = new LinearCurve(1f, 1.25f);
-        main.colorOverLifetime.enabled = true;
-        main.colorOverLifetime.color = new Gradient(Color.White, Color.White.WithAlpha(0f));
-        var ghost = fx.GameObject.AddComponent<ParticleSystemRenderer>();
-        ghost.renderMode = ParticleRenderMode.Mesh;
-        ghost.castShadows = false;
-        ghost.SharedMaterial = new Material("Ghost") { name = "Done Ghost", color = Color.Hex("#FFF3C4").WithAlpha(0.7f), transparent = true };
+        var main = DoneEffectParts.AddGlow(fx, "Done Ghost", 1.25f);
 
-        var sparkles = DoneSparkles.Add(fx, "Done Sparkle", new MinMaxFloat(0.35f, 0.7f),
+        var sparkles = DoneEffectParts.Add(fx, "Done Sparkle", new MinMaxFloat(0.35f, 0.7f),
             // Used as they are when the effect is not shaped to the piece.
             new MinMaxFloat(0.08f, 0.3f), new MinMaxFloat(1f, 2.5f), radius: 0.5f, maxParticles: 48, burst: 28);
 

@@ -95,28 +95,9 @@ public static class TownEffects
     public static DoneEffectBuilder UpgradeEffect(Transform parent)
     {
         var fx = Child(parent, "Upgrade Effect");
-        var main = fx.GameObject.AddComponent<ParticleSystem>();
-        main.main.duration = 0.6f;
-        main.main.looping = false;
-        main.main.playOnAwake = false;
-        main.main.startLifetime = 0.5f;
-        main.main.startSpeed = 0f;
-        main.main.startSize = 1f;
-        main.main.startColor = Color.Hex("#FFF7D6").WithAlpha(0.85f);
-        main.main.maxParticles = 1;
-        main.emission.rateOverTime = 0f;
-        main.emission.bursts.Add(new ParticleBurst(0f, 1));
-        main.shape.enabled = false;
-        main.sizeOverLifetime.enabled = true;
-        main.sizeOverLifetime.size = new LinearCurve(1f, 1.15f);
-        main.colorOverLifetime.enabled = true;
-        main.colorOverLifetime.color = new Gradient(Color.White, Color.White.WithAlpha(0f));
-        var ghost = fx.GameObject.AddComponent<ParticleSystemRenderer>();
-        ghost.renderMode = ParticleRenderMode.Mesh;
-        ghost.castShadows = false;
-        ghost.SharedMaterial = new Material("Ghost") { name = "Upgrade Glow", color = Color.Hex("#FFF3C4").WithAlpha(0.7f), transparent = true };
+        var main = DoneEffectParts.AddGlow(fx, "Upgrade Glow", 1.15f);
 
-        var sparkles = DoneSparkles.Add(fx, "Upgrade Sparkle", new MinMaxFloat(0.4f, 0.8f), new MinMaxFloat(0.12f, 0.35f), new MinMaxFloat(1.2f, 3f),
+        var sparkles = DoneEffectParts.Add(fx, "Upgrade Sparkle", new MinMaxFloat(0.4f, 0.8f), new MinMaxFloat(0.12f, 0.35f), new MinMaxFloat(1.2f, 3f),
             radius: 0.8f, maxParticles: 60, burst: 36);
 
         var builder = fx.GameObject.AddComponent<DoneEffectBuilder>();

@@ -3,9 +3,35 @@ using Quillmark.Engine.Rendering;
 
 namespace Quillmark.Authoring;
 
-/// <summary>The burst of glittering sparkles a done effect plays beside its glowing copy of the piece.</summary>
-public static class DoneSparkles
+/// <summary>A done effect's parts: the glowing copy of the piece that swells and fades, and the burst of sparkles beside it.</summary>
+public static class DoneEffectParts
 {
+    /// <summary>The glowing copy on <paramref name="fx"/> itself, growing to <paramref name="growTo"/> of its size as it fades.</summary>
+    public static ParticleSystem AddGlow(Transform fx, string materialName, float growTo)
+    {
+        var main = fx.GameObject.AddComponent<ParticleSystem>();
+        main.main.duration = 0.6f;
+        main.main.looping = false;
+        main.main.playOnAwake = false;
+        main.main.startLifetime = 0.5f;
+        main.main.startSpeed = 0f;
+        main.main.startSize = 1f;
+        main.main.startColor = Color.Hex("#FFF7D6").WithAlpha(0.85f);
+        main.main.maxParticles = 1;
+        main.emission.rateOverTime = 0f;
+        main.emission.bursts.Add(new ParticleBurst(0f, 1));
+        main.shape.enabled = false;
+        main.sizeOverLifetime.enabled = true;
+        main.sizeOverLifetime.size = new LinearCurve(1f, growTo);
+        main.colorOverLifetime.enabled = true;
+        main.colorOverLifetime.color = new Gradient(Color.White, Color.White.WithAlpha(0f));
+        var ghost = fx.GameObject.AddComponent<ParticleSystemRenderer>();
+        ghost.renderMode = ParticleRenderMode.Mesh;
+        ghost.castShadows = false;
+        ghost.SharedMaterial = new Material("Ghost") { name = materialName, color = Color.Hex("#FFF3C4").WithAlpha(0.7f), transparent = true };
+        return main;
+    }
+
     /// <summary>Adds the "Sparkles" child of <paramref name="fx"/>; the lifetime, size and speed ranges tune it to the piece.</summary>
     public static ParticleSystem Add(Transform fx, string materialName, MinMaxFloat lifetime, MinMaxFloat size, MinMaxFloat speed,
         float radius, int maxParticles, int burst)
