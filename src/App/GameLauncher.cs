@@ -48,6 +48,7 @@ public static class GameLauncher
             SaveLoad = prefs.LoadResult,
             DebugControls = result.GetValue(options.Debug),
             Timeline = timeline,
+            LevelSequence = LevelSequenceOption.Read(result.GetValue(options.Sequence)),
         };
         var frames = result.GetValue(options.Frames);
         var screenshot = result.GetValue(options.Screenshot);

@@ -42,6 +42,8 @@ public sealed class GameOptions
         Description = "Print each step of the start-up as it ends, in milliseconds since the process started.",
     };
 
+    public Option<string?> Sequence { get; } = LevelSequenceOption.Create();
+
     public GameServicesCommandLine Services { get; } = new();
 
     public void AddTo(Command command)
@@ -58,6 +60,7 @@ public sealed class GameOptions
         command.Options.Add(Debug);
         command.Options.Add(FrameStats);
         command.Options.Add(StartupTimeline);
+        command.Options.Add(Sequence);
         OptionChecks.Check(Window, text => ParseSize(text) is null ? $"'{text}' is not a size like 540x960 (width {WindowState.MinWidth}..{MaxSide}, height {WindowState.MinHeight}..{MaxSide})" : null);
         OptionChecks.WholeNumber(Frames);
         OptionChecks.AtLeastOne(Frames);

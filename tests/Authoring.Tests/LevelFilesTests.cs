@@ -14,7 +14,7 @@ public class LevelFilesTests
         var expected = LevelTemplateFiles.Expected(Shipped, warnings);
 
         Assert.Empty(warnings);
-        Assert.Equal(TapLevels.All.Count, expected.Count);
+        Assert.Equal(LevelCatalog.All.Count, expected.Count);
         foreach (var (file, text) in expected)
         {
             Assert.True(File.Exists(file), $"{file} is missing; write it with {REGENERATE}");

@@ -6,7 +6,7 @@ using Quillmark.Engine.Content;
 namespace Quillmark.Authoring;
 
 /// <summary>
-/// Writes the tap levels as template files (content/Resources/Levels/Tap_NN.lvl) with the GUIDs that the settings
+/// Writes the level templates of every kind (content/Resources/Levels/Kind_NN.lvl) with the GUIDs that the settings
 /// link to (Levels/level-guids.json), then the GUID map the game resolves those links with.
 /// </summary>
 public static class LevelTemplateFiles
@@ -17,7 +17,7 @@ public static class LevelTemplateFiles
     /// <summary>The template text of level <paramref name="name"/>, stamped with <paramref name="guid"/>.</summary>
     public static string Text(string name, string guid, out IReadOnlyList<string> warnings)
     {
-        var root = TapLevels.Build(name);
+        var root = LevelCatalog.Build(name);
         return TemplateWriter.Write(root, out warnings, guid) + "\n";
     }
 
@@ -37,7 +37,7 @@ public static class LevelTemplateFiles
     {
         var guids = ReadGuids(contentRoot);
         var result = new List<(string, string)>();
-        foreach (var (name, _) in TapLevels.All)
+        foreach (var (name, _) in LevelCatalog.All)
         {
             var key = "Levels/" + name;
             if (!guids.TryGetValue(key, out var guid)) throw new InvalidDataException($"{GUID_FILE} has no GUID for {key}");

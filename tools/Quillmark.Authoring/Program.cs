@@ -109,7 +109,7 @@ public static class Program
         try
         {
             var written = LevelTemplateFiles.WriteAll(root, output);
-            output.WriteLine($"levels: {written} level file(s) written, {TapLevels.All.Count - written} unchanged");
+            output.WriteLine($"levels: {written} level file(s) written, {LevelCatalog.All.Count - written} unchanged");
             return 0;
         }
         catch (Exception e) when (e is InvalidOperationException or InvalidDataException or IOException or UnauthorizedAccessException)

@@ -10,4 +10,6 @@ namespace Quillmark.Bench.Scenes;
 /// <param name="Title">What the table calls it.</param>
 /// <param name="Reached">True once the game shows the scene (the bot plays towards it until then).</param>
 /// <param name="Prepare">Sets up the fresh save before the game starts (a later level, say); nothing when null.</param>
-public sealed record GameScene(string Key, string Title, Func<SceneRun, bool> Reached, Action<IPreferences>? Prepare = null);
+/// <param name="Sequence">Level templates played instead of the shipped sequence ("Levels/Sort_01"): one kind's level; none when null.</param>
+public sealed record GameScene(string Key, string Title, Func<SceneRun, bool> Reached, Action<IPreferences>? Prepare = null,
+    IReadOnlyList<string>? Sequence = null);

@@ -33,7 +33,7 @@ public sealed class SceneRun : IDisposable
         var script = new ScriptedInput();
         var clock = new BotWallClock(TimeProvider.System.GetUtcNow());
         Host = createHost(script, clock, prefs);
-        var start = new GameStartOptions { DataDirectory = directory };
+        var start = new GameStartOptions { DataDirectory = directory, LevelSequence = scene.Sequence ?? [] };
         session = GameBootstrap.Start(Host, start, Quillmark.Game.Platform.DesktopGamePlatform.Create(Host, start));
         Bot = LevelBot.Attach(Host, script, new BotOptions { Levels = 1_000_000, Seed = 1, OnNoEnergy = NoEnergyMode.Wait }, clock);
         Manager = (GameManager)Host.Services!.GetService(typeof(GameManager))!;

@@ -49,6 +49,7 @@ public static class BotCommand
         var townMode = new Option<bool>("--town") { Description = "On the map between levels: buy and upgrade what the gems pay for, claim income, open the free daily chest." };
         var trace = new Option<bool>("--trace") { Description = "Also print every press: what, where and in which frame." };
         var services = new GameServicesCommandLine();
+        var sequence = LevelSequenceOption.Create();
 
         var command = new Command("bot", "Play the game with a bot through taps a person could make; print a line per level and a summary.");
         command.Options.Add(levels);
@@ -60,6 +61,7 @@ public static class BotCommand
         command.Options.Add(shots);
         command.Options.Add(townMode);
         command.Options.Add(trace);
+        command.Options.Add(sequence);
         services.AddTo(command);
         OptionChecks.WholeNumber(levels, 1);
         OptionChecks.AtLeastOne(levels);
@@ -80,7 +82,7 @@ public static class BotCommand
                 Town = result.GetValue(townMode),
             };
             return Run(result.GetValue(dataDir)?.FullName, bot, services.Read(result), result.GetValue(render), Console.Out,
-                result.GetValue(shots)?.FullName);
+                result.GetValue(shots)?.FullName, sequence: LevelSequenceOption.Read(result.GetValue(sequence)));
         });
         return command;
     }
@@ -89,7 +91,7 @@ public static class BotCommand
     /// <param name="shotsDirectory">With <paramref name="render"/>: where the tour's PNGs go (see <see cref="LevelBot.ShotTaker"/>).</param>
     /// <param name="prepare">With <paramref name="render"/>: runs on the started game before its first frame (tests break it on purpose).</param>
     public static int Run(string? dataDirectory, BotOptions bot, GameServicesOptions services, bool render, TextWriter output,
-        string? shotsDirectory = null, Action<GameHost>? prepare = null)
+        string? shotsDirectory = null, Action<GameHost>? prepare = null, IReadOnlyList<string>? sequence = null)
     {
         if (shotsDirectory is not null && !render)
         {
@@ -104,7 +106,7 @@ public static class BotCommand
         using var loggerFactory = AppLogging.Create(file, LogLevel.Error);
         var prefs = new FilePreferences(dir, loggerFactory.CreateLogger("Quillmark.Save"));
         if (prefs.LoadResult.NeedsAttention) output.WriteLine($"bot: {prefs.LoadResult.Message}");
-        var start = new GameStartOptions { DataDirectory = dir, Services = services };
+        var start = new GameStartOptions { DataDirectory = dir, Services = services, LevelSequence = sequence ?? [] };
         void Write(string line) => output.WriteLine(line);
 
         BotSummary? summary;

@@ -32,7 +32,7 @@ public static class GameBootstrap
 
         // Listening before the scene starts: its first saves happen while it does.
         var saveFailures = new SaveFailureNotice(host);
-        var installer = new GameInstaller(host, platform, localization, loader);
+        var installer = new GameInstaller(host, platform, localization, loader) { LevelSequence = options.LevelSequence };
         var context = new SceneContext(host);
         if (options.Meta is { } meta) installer.InstallBindings(context.Services, meta);
         else
