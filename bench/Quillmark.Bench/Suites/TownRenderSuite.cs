@@ -32,7 +32,7 @@ public sealed class TownRenderSuite : IBenchSuite
             summary.Add("skipped", 1);
             return;
         }
-        TypeResolver.RegisterAssembly(typeof(MapView).Assembly);
+        Quillmark.Game.GameContent.Register();
         var dir = Path.Combine(Path.GetTempPath(), "qm-bench-town-" + Guid.NewGuid().ToString("N"));
         using var window = DesktopWindow.Open(dir, width: Width, height: Height);
         window.Platform.TargetFrameRate = 0;
@@ -58,6 +58,8 @@ public sealed class TownRenderSuite : IBenchSuite
             summary.Add("town_x_room_shadows", stats[2].MedianMs > 0 ? stats[3].MedianMs / stats[2].MedianMs : 0, "0.00");
             summary.Add("room_draw_calls", room.DrawCalls);
             summary.Add("town_draw_calls", town.DrawCalls);
+            summary.Add("room_triangles", room.Triangles);
+            summary.Add("town_triangles", town.Triangles);
             summary.Add("town_p99_ms", stats[1].P99Ms);
         }
         finally
@@ -115,6 +117,8 @@ public sealed class TownRenderSuite : IBenchSuite
         public string Name { get; }
 
         public long DrawCalls => runner.Renderer.Stats.DrawCalls;
+
+        public long Triangles => runner.Renderer.Stats.Triangles;
 
         public void Frame()
         {

@@ -20,6 +20,7 @@ public sealed class HousePurchaseOverlay : Behaviour
     private readonly Subject<int> onHouseSelected = new();
     private GameSettings.HouseInfo? houseInfo;
     private IDisposable? levelSubscription;
+    private GameObject? levelBadge;
 
     /// <summary>Pushes the house id when the marker is clicked.</summary>
     public Observable<int> OnHouseSelected => onHouseSelected;
@@ -42,12 +43,25 @@ public sealed class HousePurchaseOverlay : Behaviour
         var open = level >= houseInfo.unlockLevel;
         purchaseView?.SetActive(open);
         lockView?.SetActive(!open);
-        if (levelLabel is not null) levelLabel.Value = houseInfo.unlockLevel.ToString();
+        if (levelLabel is not null) levelLabel.Value = houseInfo.unlockLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        levelBadge?.SetActive(!open);
+    }
+
+    /// <summary>
+    /// Shows the unlock level in <paramref name="label"/>, on <paramref name="badge"/> (a screen overlay kept over the
+    /// padlock) while the plot is locked; the badge goes when the marker does.
+    /// </summary>
+    public void ShowLevelOn(Text? label, GameObject badge)
+    {
+        levelLabel = label;
+        levelBadge = badge;
+        UpdateForLevel(gameManager.Level.CurrentValue);
     }
 
     protected override void OnDestroy()
     {
         levelSubscription?.Dispose();
         onHouseSelected.Dispose();
+        if (levelBadge is { IsDestroyed: false }) Destroy(levelBadge);
     }
 }

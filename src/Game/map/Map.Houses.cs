@@ -63,6 +63,7 @@ public sealed partial class Map
         marker.Setup(info);
         marker.OnHouseSelected.Subscribe((self: this, slot), static (id, s) => s.self.onHouseSelected.OnNext(new HouseSelection(id, s.slot)))
             .AddTo(marker);
+        onPurchaseAdded.OnNext(marker);
     }
 
     /// <summary>Creates the hidden ghost preview of a house not owned.</summary>

@@ -46,6 +46,7 @@ public sealed partial class Map : Behaviour, IHouseClickHandler
     private readonly List<BiomGhost> ghosts = new();
     private readonly Subject<House> onHouseSpawned = new();
     private readonly Subject<House> onHouseAdded = new();
+    private readonly Subject<HousePurchaseOverlay> onPurchaseAdded = new();
     private readonly Subject<HouseSelection?> onHouseSelected = new();
     private readonly List<MeshRenderer> scratchMeshRenderers = new();
     private bool built;
@@ -72,6 +73,9 @@ public sealed partial class Map : Behaviour, IHouseClickHandler
     /// <summary>Selection requests; null asks to clear the selection.</summary>
     public Subject<HouseSelection?> OnHouseSelected => onHouseSelected;
 
+    /// <summary>A purchase marker was put on a plot (at the start and after every purchase that opens one).</summary>
+    public Observable<HousePurchaseOverlay> PurchaseAdded => onPurchaseAdded;
+
     protected override void Start()
     {
         propertyBlock = new MaterialPropertyBlock();
@@ -86,6 +90,7 @@ public sealed partial class Map : Behaviour, IHouseClickHandler
     {
         onHouseSpawned.Dispose();
         onHouseAdded.Dispose();
+        onPurchaseAdded.Dispose();
         onHouseSelected.Dispose();
     }
 

@@ -116,5 +116,20 @@ public sealed partial class MapScreen
         incomeTimers.Add(badge);
     }
 
+    /// <summary>Puts the unlock level under a purchase marker's padlock; the marker shows and hides it with the lock.</summary>
+    public void SpawnLockLevel(HousePurchaseOverlay marker)
+    {
+        if (lockLevelOverlay is null || marker.lockView is not { } lockView) return;
+        var label = Instantiate(lockLevelOverlay, OverlayParent, false);
+        label.Transform.LocalPosition = Vector3.Zero;
+        label.Transform.LocalScale = Vector3.One;
+        label.offset = LOCK_LEVEL_OFFSET;
+        label.Setup(map.Cam, lockView.Transform);
+        marker.ShowLevelOn(label.GetComponentInChildren<Engine.UI.Text>(includeInactive: true), label.GameObject);
+    }
+
+    // On the padlock's stem, below the padlock itself.
+    private static readonly Vector3 LOCK_LEVEL_OFFSET = new(0f, 0.75f, 0f);
+
     private Transform OverlayParent => overlayRoot ?? Transform;
 }

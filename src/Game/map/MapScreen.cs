@@ -31,6 +31,8 @@ public sealed partial class MapScreen : Behaviour, IMapSelection
     public MBTweenAnimation? houseInfoShowAnimation;
     public UIUpgradeOverlay? upgradeOverlay;
     public UIIncomeTimer? incomeOverlay;
+    /// <summary>The unlock level under a locked plot's padlock.</summary>
+    public UIOverlay? lockLevelOverlay;
     /// <summary>Parent of every overlay over the town.</summary>
     public RectTransform? overlayRoot;
 
@@ -84,6 +86,7 @@ public sealed partial class MapScreen : Behaviour, IMapSelection
         houseInfoShowAnimation?.SetBeginStateImmediately();
         // Before the map builds on start, so restored houses get their badge too.
         map.OnHouseSpawned.Subscribe(this, static (house, self) => self.SpawnIncomeOverlay(house.Transform, house.HouseId)).AddTo(this);
+        map.PurchaseAdded.Subscribe(this, static (marker, self) => self.SpawnLockLevel(marker)).AddTo(this);
     }
 
     protected override void Start()

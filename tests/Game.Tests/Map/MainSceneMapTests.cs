@@ -99,4 +99,39 @@ public class MainSceneMapTests
         Assert.False(game.Get<SettingsPopup>().IsShown);
         Assert.False(game.Get<GamePause>().IsPaused);
     }
+
+    [Fact]
+    public void EveryLockedPlotShowsItsUnlockLevelUntilItOpensAndTheBadgeGoesWithTheMarker()
+    {
+        using var game = OnTheMap();
+        var map = game.Get<Quillmark.Game.Map.Map>();
+        var markers = map.GameObject.GetComponentsInChildren<HousePurchaseOverlay>(includeInactive: true);
+        Assert.NotEmpty(markers);
+        foreach (var marker in markers)
+        {
+            var locked = marker.HouseInfo!.unlockLevel > 1;
+            Assert.Equal(locked, marker.IsLocked);
+            Assert.NotNull(marker.levelLabel);
+            Assert.Equal(locked, marker.levelLabel!.GameObject.ActiveInHierarchy);
+            if (locked) Assert.Equal(marker.HouseInfo.unlockLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), marker.levelLabel.Value);
+        }
+
+        // Reaching a plot's level opens it and takes its badge away.
+        var next = markers.Where(m => m.IsLocked).MinBy(m => m.HouseInfo!.unlockLevel)!;
+        game.Manager.SetLevel(next.HouseInfo!.unlockLevel);
+        game.Frames(2);
+        Assert.False(next.IsLocked);
+        Assert.False(next.levelLabel!.GameObject.ActiveInHierarchy);
+
+        // Bought: the marker and its badge are gone.
+        var open = markers.First(m => m.HouseInfo!.unlockLevel <= 1);
+        var badge = open.levelLabel!;
+        var screen = game.Get<MapScreen>();
+        map.OnHouseSelected.OnNext(new Quillmark.Game.Map.Map.HouseSelection(open.HouseInfo!.id, open.Transform));
+        game.Seconds(0.5f);
+        screen.BuySelectedHouse(open.HouseInfo.id);
+        game.Seconds(1f);
+        Assert.True(open.IsDestroyed);
+        Assert.True(badge.IsDestroyed);
+    }
 }

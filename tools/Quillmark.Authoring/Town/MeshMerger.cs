@@ -16,10 +16,10 @@ public static class MeshMerger
 
     private static readonly Dictionary<string, Mesh> coarse = new(StringComparer.Ordinal)
     {
-        ["sphere"] = MeshPrimitives.Sphere(0.5f, 10, 6),
+        ["sphere"] = MeshPrimitives.Sphere(0.5f, 9, 5),
         ["cylinder"] = MeshPrimitives.Cylinder(0.5f, 2f, 10),
         ["cone"] = MeshPrimitives.Cone(0.5f, 1f, 10),
-        ["roundedbox"] = MeshPrimitives.RoundedBox(Vector3.One, 0.15f, 1),
+        ["roundedbox"] = MeshPrimitives.ChamferBox(Vector3.One, 0.15f),
         ["torus"] = MeshPrimitives.Torus(0.5f, 0.15f, 16, 6),
     };
 
@@ -89,6 +89,19 @@ public static class MeshMerger
             }
         }
         return renderers;
+    }
+
+    // The map camera looks down and never turns, so a face turned to the ground at ground level is never seen; nor
+    // does it shadow anything the camera sees (a ray from the lit ground to the sun leaves through a side or the top).
+    // Dropping these is a sixth of every box and the caps under every trunk, post and bush.
+    private const float GROUND_LEVEL = 0.15f;
+
+    private static bool OnTheGroundFacingDown(List<Vector3> vertices, List<Vector3> normals, int start, int[] triangles, int t)
+    {
+        int i = start + triangles[t], j = start + triangles[t + 1], k = start + triangles[t + 2];
+        if (MathF.Max(vertices[i].Y, MathF.Max(vertices[j].Y, vertices[k].Y)) > GROUND_LEVEL) return false;
+        var n = normals[i] + normals[j] + normals[k];
+        return n.LengthSquared() > 1e-9f && Vector3.Normalize(n).Y < -0.95f;
     }
 
     private static float Top(Mesh mesh, Matrix4x4 m)
@@ -183,6 +196,7 @@ public static class MeshMerger
             var mirrored = m.GetDeterminant() < 0;
             for (var t = 0; t < mesh.triangles.Length; t += 3)
             {
+                if (OnTheGroundFacingDown(vertices, normals, start, mesh.triangles, t)) continue;
                 triangles.Add(start + mesh.triangles[t]);
                 triangles.Add(start + mesh.triangles[mirrored ? t + 2 : t + 1]);
                 triangles.Add(start + mesh.triangles[mirrored ? t + 1 : t + 2]);
