@@ -45,6 +45,9 @@ public sealed class TownRenderSuite : IBenchSuite
             using var townShadows = new Case(window, store, "town, all built, shadows", BuildTown, shadows: true);
             Case[] cases = [room, town, roomShadows, townShadows];
             var stats = FrameMeter.MeasureInterleaved(cases.Select(c => (c.Name, (Action)c.Frame)).ToArray(), options);
+            // QUILLMARK_BENCH_SHOTS=DIR: a picture of each case as it was measured, to see what the figures are of.
+            if (Environment.GetEnvironmentVariable("QUILLMARK_BENCH_SHOTS") is { Length: > 0 } shots)
+                foreach (var c in cases) c.Shot(window, Path.Combine(shots, c.Name.Replace(' ', '-').Replace(",", "") + ".png"));
             table.Add(stats[0]);
             table.Add(stats[1], stats[0], (int)town.DrawCalls, "draw");
             table.Add(stats[2]);
@@ -124,6 +127,14 @@ public sealed class TownRenderSuite : IBenchSuite
         {
             Raylib_cs.Raylib.BeginDrawing();
             host.Tick(1f / 60f);
+            Raylib_cs.Raylib.EndDrawing();
+        }
+
+        public void Shot(DesktopWindow window, string path)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            host.Tick(1f / 60f);
+            window.SaveScreenshot(path);
             Raylib_cs.Raylib.EndDrawing();
         }
 

@@ -16,7 +16,7 @@ public static class MeshMerger
 
     private static readonly Dictionary<string, Mesh> coarse = new(StringComparer.Ordinal)
     {
-        ["sphere"] = MeshPrimitives.Sphere(0.5f, 9, 5),
+        ["sphere"] = MeshPrimitives.Sphere(0.5f, 8, 5),
         ["cylinder"] = MeshPrimitives.Cylinder(0.5f, 2f, 10),
         ["cone"] = MeshPrimitives.Cone(0.5f, 1f, 10),
         ["roundedbox"] = MeshPrimitives.ChamferBox(Vector3.One, 0.15f),
@@ -24,7 +24,7 @@ public static class MeshMerger
     };
 
     // Things smaller than this (world units) are a few pixels across on the map and get the coarsest shapes.
-    private const float SMALL = 0.45f;
+    private const float SMALL = 0.7f;
 
     private static readonly Dictionary<string, Mesh> tiny = new(StringComparer.Ordinal)
     {
