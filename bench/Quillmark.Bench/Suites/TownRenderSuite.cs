@@ -13,9 +13,10 @@ namespace Quillmark.Bench.Suites;
 /// <summary>
 /// The shipped town with every house and upgrade built, drawn by the renderer in a 540×960 window, beside level 1's
 /// room in the same window and the same run, with and without shadows, and the draw calls of each. The town must not
-/// cost more a frame than the room. Needs a display.
+/// cost more a frame than the room. Beside them the town's draw list issued straight to Raylib shows what the
+/// renderer adds to the GPU's own work. Needs a display.
 /// </summary>
-public sealed class TownRenderSuite : IBenchSuite
+public sealed partial class TownRenderSuite : IBenchSuite
 {
     public const int Width = 540;
     public const int Height = 960;
@@ -44,7 +45,10 @@ public sealed class TownRenderSuite : IBenchSuite
             using var roomShadows = new Case(window, store, "level 1 room, shadows", BuildRoom, shadows: true);
             using var townShadows = new Case(window, store, "town, all built, shadows", BuildTown, shadows: true);
             Case[] cases = [room, town, roomShadows, townShadows];
-            var stats = FrameMeter.MeasureInterleaved(cases.Select(c => (c.Name, (Action)c.Frame)).ToArray(), options);
+            town.Frame();
+            using var raw = new RawTown(town.Host);
+            (string, Action)[] measured = [.. cases.Select(c => (c.Name, (Action)c.Frame)), ("town, same draw list straight to Raylib", raw.Frame)];
+            var stats = FrameMeter.MeasureInterleaved(measured, options);
             // QUILLMARK_BENCH_SHOTS=DIR: a picture of each case as it was measured, to see what the figures are of.
             if (Environment.GetEnvironmentVariable("QUILLMARK_BENCH_SHOTS") is { Length: > 0 } shots)
                 foreach (var c in cases) c.Shot(window, Path.Combine(shots, c.Name.Replace(' ', '-').Replace(",", "") + ".png"));
@@ -52,6 +56,10 @@ public sealed class TownRenderSuite : IBenchSuite
             table.Add(stats[1], stats[0], (int)town.DrawCalls, "draw");
             table.Add(stats[2]);
             table.Add(stats[3], stats[2], (int)townShadows.DrawCalls, "draw");
+            table.Add(stats[4], stats[0], (int)raw.DrawCalls, "draw");
+            summary.Add("town_raw_ms", stats[4].MedianMs);
+            summary.Add("town_x_raw", stats[4].MedianMs > 0 ? stats[1].MedianMs / stats[4].MedianMs : 0, "0.00");
+            summary.Add("town_raw_draw_calls", raw.DrawCalls);
             summary.Add("gl_software", window.IsSoftwareRenderer ? 1 : 0);
             summary.Add("room_ms", stats[0].MedianMs);
             summary.Add("town_ms", stats[1].MedianMs);
@@ -118,6 +126,8 @@ public sealed class TownRenderSuite : IBenchSuite
         }
 
         public string Name { get; }
+
+        public GameHost Host => host;
 
         public long DrawCalls => runner.Renderer.Stats.DrawCalls;
 

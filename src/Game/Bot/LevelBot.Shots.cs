@@ -21,8 +21,8 @@ public sealed partial class LevelBot
 
     /// <summary>
     /// When set, the bot tours the game's moments (a level with a broken heart, a mistake's cue, a hint, the win banner, a multiplier
-    /// offer, the chest popup, the map, the settings popup, the no-energy popup, and every stage as it opens and as it
-    /// is won) and hands each one's name to this
+    /// offer, the chest popup, the map, the settings popup, the no-energy popup, every stage as it opens and as it
+    /// is won, and with the town a focused house's cards, an upgrade growing in, the daily board and the grown town) and hands each one's name to this
     /// once it has settled on screen; the caller saves the frame. The bot waits while a moment settles.
     /// </summary>
     public Action<string>? ShotTaker { get; set; }
@@ -56,8 +56,22 @@ public sealed partial class LevelBot
             Shoot("06-chest-claim", chestOpened && ScreenLook.TryPressPoint(chest.claimButton, out _), 40);
         }
         if (state == GameState.Map) Shoot("07-map", FindPressable("play", out _, out _) && !AnyPopupUp(), 30);
+        WatchTownShots(state);
         Shoot("08-settings", SettingsShown());
         Shoot("09-no-energy", noEnergyPopup is not null && ScreenLook.TryPressPoint(noEnergyPopup.closeButton, out _));
+    }
+
+    // The town's moments: the card panel over a focused house, an upgrade mid-growth, the daily board, and the town
+    // once it has grown (three houses).
+    private void WatchTownShots(GameState state)
+    {
+        if (state != GameState.Map || mapScreen is null) return;
+        Shoot("10-house-panel", mapScreen.SelectedHouse is not null && mapScreen.Upgrades.Count > 0
+            && ScreenLook.TryPressPoint(mapScreen.Upgrades[0].upgradeButton, out _), 30);
+        // A third of the way into the parts' growth (it takes 0.3 s).
+        Shoot("11-upgrade-growing", lastUpgradeFrame >= 0 && Frames - lastUpgradeFrame is >= 6 and < 12, 1);
+        Shoot("12-daily-chests", board is { IsShown: true } && ScreenLook.TryPressPoint(board.closeButton, out _), 30);
+        Shoot("13-town-grown", town is { Meta.Houses.Count: >= 3 } && mapScreen.SelectedHouse is null && FindPressable("play", out _, out _) && !AnyPopupUp(), 30);
     }
 
     /// <summary>True while a moment is settling before its shot; the bot does not press then.</summary>

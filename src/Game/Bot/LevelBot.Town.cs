@@ -1,3 +1,4 @@
+using R3;
 using System.Numerics;
 using Microsoft.Extensions.DependencyInjection;
 using Quillmark.Engine;
@@ -31,8 +32,15 @@ public sealed partial class LevelBot
     {
         mapScreen = services.GetService<MapScreen>();
         board = services.GetService<NineChestPopup>();
-        if (services.GetService<Quillmark.Game.Map.Map>() is { } map && services.GetService<MetaState>() is { } meta) town = new MetaMap(map, meta);
+        if (services.GetService<Quillmark.Game.Map.Map>() is { } map && services.GetService<MetaState>() is { } meta)
+        {
+            town = new MetaMap(map, meta);
+            // For the shot of an upgrade's parts as they grow in.
+            meta.OnHouseUpgraded.Subscribe(this, static (_, self) => self.lastUpgradeFrame = self.Frames);
+        }
     }
+
+    private long lastUpgradeFrame = -1;
 
     /// <summary>One press on the map when there is something worth doing there; false leaves the turn to PLAY.</summary>
     private bool ActOnTown()
