@@ -10,7 +10,8 @@ namespace Quillmark.Bench;
 /// </summary>
 public static class Program
 {
-    private static readonly IBenchSuite[] Suites = [new EngineSuite(), new ContentSuite(), new RenderSuite(), new LevelSuite(), new FuzzContentSuite(), new SaveKillSuite(), new StartupSuite(), new GameSuite(), new GameRenderSuite(), new TownRenderSuite()];
+    private static readonly IBenchSuite[] Suites = [new EngineSuite(), new ContentSuite(), new RenderSuite(), new LevelSuite(), new FuzzContentSuite(), new SaveKillSuite(), new StartupSuite(), new GameSuite(), new GameRenderSuite(), new TownRenderSuite(),
+        new GameSuite("town", "frame update of the map, fresh and with every house and upgrade built (headless, the bot standing still)", Scenes.GameScenes.Town)];
 
     public static int Main(string[] args)
     {

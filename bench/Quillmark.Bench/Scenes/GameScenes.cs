@@ -14,7 +14,11 @@ public static class GameScenes
         new("level11", "tap level 11 (a later level)", r => r.Playing && r.Manager.Level.CurrentValue == 11,
             p => p.SetInt(GameManager.LEVEL_KEY, 11)),
         new("map", "map screen after level 1", r => r.State == GameState.Map && r.Bot.Records.Count >= 1),
+        new("town", "the map with every house and upgrade built", r => r.State == GameState.Map && r.Bot.Records.Count >= 1 && BuiltTown.Check(r), BuiltTown.Prepare),
     ];
+
+    /// <summary>The town's scenes: the map of a new player and the finished town.</summary>
+    public static GameScene[] Town() => Array.FindAll(All, s => s.Key is "map" or "town");
 
     /// <summary>The scenes named in QUILLMARK_BENCH_SCENES (keys, comma-separated), or all of them.</summary>
     public static GameScene[] Selected()

@@ -12,9 +12,25 @@ namespace Quillmark.Bench.Suites;
 /// </summary>
 public sealed class GameSuite : IBenchSuite
 {
-    public string Name => "game";
+    private readonly Func<GameScene[]> scenes;
 
-    public string Description => "frame update of each game scene (headless, the bot standing still once there)";
+    /// <summary>Every scene (or those QUILLMARK_BENCH_SCENES names).</summary>
+    public GameSuite()
+        : this("game", "frame update of each game scene (headless, the bot standing still once there)", GameScenes.Selected)
+    {
+    }
+
+    /// <summary>Only the scenes <paramref name="scenes"/> gives, under a suite name of their own ("town").</summary>
+    public GameSuite(string name, string description, Func<GameScene[]> scenes)
+    {
+        Name = name;
+        Description = description;
+        this.scenes = scenes;
+    }
+
+    public string Name { get; }
+
+    public string Description { get; }
 
     public void Run(BenchOptions options, ResultTable table, SummaryLine summary)
     {
@@ -28,7 +44,7 @@ public sealed class GameSuite : IBenchSuite
         using (var warm = SceneRun.Headless(GameScenes.All[^1])) warm.Reach();
 
         long worstBytes = 0;
-        foreach (var scene in GameScenes.Selected())
+        foreach (var scene in scenes())
         {
             using var run = SceneRun.Headless(scene);
             run.Reach();
@@ -43,7 +59,7 @@ public sealed class GameSuite : IBenchSuite
             summary.Add(k + "_gc", stats.Collections.Gen0 + stats.Collections.Gen1 + stats.Collections.Gen2);
             worstBytes = Math.Max(worstBytes, (long)Math.Ceiling(stats.AllocBytesPerFrame));
         }
-        summary.Add("scenes", GameScenes.Selected().Length);
+        summary.Add("scenes", scenes().Length);
         summary.Add("alloc_bytes_per_frame", worstBytes);
     }
 

@@ -157,7 +157,7 @@ public sealed partial class MapScreen : Behaviour, IMapSelection
         var remaining = meta.UpgradeRefreshDate - DateTimeUtil.Now;
         if (timerLabel is not null)
             timerLabel.Value = remaining > TimeSpan.Zero
-                ? $"{remaining.Hours:00}:{remaining.Minutes:00}:{remaining.Seconds:00}"
+                ? Rewards.Countdown.FormatClock(remaining)
                 : "00:00";
         UIOverlay.scaleFactor = SelectedHouse is not null ? 0.7f : 1f;
     }

@@ -21,6 +21,20 @@ public class CountdownTests
     public void TheCountdownShowsMinutesAndSecondsAndDropsHours(float seconds, string text) =>
         Assert.Equal(text, Countdown.Format(seconds));
 
+    [Theory]
+    [InlineData(7198, "01:59:58")]
+    [InlineData(0, "00:00:00")]
+    [InlineData(59, "00:00:59")]
+    [InlineData(3600, "01:00:00")]
+    [InlineData(86400 + 3661, "01:01:01")]
+    [InlineData(-5, "00:00:00")]
+    public void TheClockCountdownShowsHoursMinutesAndSecondsAndDropsDays(int seconds, string text)
+    {
+        Assert.Equal(text, Countdown.FormatClock(TimeSpan.FromSeconds(seconds) + TimeSpan.FromMilliseconds(seconds > 0 ? 400 : 0)));
+        // The same text object each time: a label ticking once a second makes no garbage.
+        Assert.Same(Countdown.FormatClock(TimeSpan.FromSeconds(seconds)), Countdown.FormatClock(TimeSpan.FromSeconds(seconds)));
+    }
+
     /// <summary>The three countdown views, each from its real template.</summary>
     sealed class Labels : IDisposable
     {

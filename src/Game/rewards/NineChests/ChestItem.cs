@@ -113,7 +113,8 @@ public sealed class ChestItem : Behaviour
             if (span.TotalSeconds >= 0)
             {
                 openTimerRoot?.SetActive(true);
-                if (openTimer is not null) openTimer.Value = $"{(int)span.TotalMinutes:00}:{span.Seconds:00}";
+                if (openTimer is not null)
+                    openTimer.Value = span.TotalSeconds < 3600 ? Countdown.Format((float)span.TotalSeconds) : $"{(int)span.TotalMinutes:00}:{span.Seconds:00}";
                 return;
             }
         }
