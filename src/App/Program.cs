@@ -21,6 +21,7 @@ public static class Program
         root.Subcommands.Add(DemoCommand.Create());
         root.Subcommands.Add(BotCommand.Create());
         root.Subcommands.Add(SoakCommand.Create());
+        root.Subcommands.Add(LevelsCommand.Create());
         root.SetAction(result => GameLauncher.Run(result, options, timeline));
 
         // No response files: the game has no use for them, and "@DIR" would abort inside the library reading one.

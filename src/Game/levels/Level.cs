@@ -68,6 +68,15 @@ public partial class Level : Behaviour
     /// <summary>The first camera among the level's descendants.</summary>
     public Camera? LevelCamera => levelCamera;
 
+    /// <summary>
+    /// What clearing the stage asks of a player who makes no mistake, read from a template before it plays (the
+    /// designer's view of the sequence): one tap on each object to fix here; kinds that play otherwise say theirs.
+    /// </summary>
+    public virtual int DesignedMoves => GetComponentsInChildren<InteractableObject>(includeInactive: true).Length;
+
+    /// <summary>The word for <see cref="DesignedMoves"/>: "taps" here, "moves" or "drags" for other kinds.</summary>
+    public virtual string DesignedMovesWord => "taps";
+
     /// <summary>Touches count only while the game is being played.</summary>
     protected bool IsInPlay => gameManager is { } gm && gm.CurrentState.CurrentValue == GameState.GamePlay;
 
