@@ -50,6 +50,7 @@ public sealed partial class LevelBot
         {
             onMap = true;
             triedThisVisit.Clear();
+            pansThisVisit = 0;
         }
         return OpenDailyChest() || ClaimIncome() || BuyFromPanel() || SelectSomethingAffordable();
     }
@@ -131,9 +132,15 @@ public sealed partial class LevelBot
     {
         // A press on the town while the panel is up only closes the panel.
         if (town is null || mapScreen!.SelectedHouse is not null) return false;
+        Vector3? offScreen = null;
         foreach (var marker in mapScreen.UpgradeOverlays)
         {
-            if (triedThisVisit.Contains(marker.HouseId) || !marker.IsShown || !ScreenLook.TryPressPoint(marker.button, out var p)) continue;
+            if (triedThisVisit.Contains(marker.HouseId) || !marker.IsShown) continue;
+            if (!ScreenLook.TryPressPoint(marker.button, out var p))
+            {
+                offScreen ??= marker.GetComponent<UIOverlay>()?.Target?.Position;
+                continue;
+            }
             triedThisVisit.Add(marker.HouseId);
             Press(p, "build marker", marker.button);
             return true;
@@ -145,12 +152,37 @@ public sealed partial class LevelBot
             var info = settings.houses[i];
             if (triedThisVisit.Contains(info.id) || town.Meta.GetHouseState(info.id) is not null || info.price > gems || info.unlockLevel > level) continue;
             var marker = town.Map.places[i].GetComponentInChildren<HousePurchaseOverlay>();
-            if (marker?.clickArea is not { } area || !TryPressWorld(area.Transform.Position, area.GameObject, out var p)) continue;
+            if (marker?.clickArea is not { } area) continue;
+            if (!TryPressWorld(area.Transform.Position, area.GameObject, out var p))
+            {
+                offScreen ??= area.Transform.Position;
+                continue;
+            }
             triedThisVisit.Add(info.id);
             Press(p, "house marker", area);
             return true;
         }
-        return false;
+        return offScreen is { } target && PanTowards(target);
+    }
+
+    private const int MAX_PANS_PER_VISIT = 8;
+    private int pansThisVisit;
+
+    // What the gems pay for lies off screen: drag the town as a person would, bringing it towards the middle.
+    private bool PanTowards(Vector3 world)
+    {
+        if (pansThisVisit >= MAX_PANS_PER_VISIT || town?.Map.Cam is not { } cam) return false;
+        var s = cam.WorldToScreenPoint(world);
+        var middle = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.45f);
+        var step = middle - new Vector2(s.X, s.Y);
+        var most = MathF.Min(Screen.Width, Screen.Height) * 0.4f;
+        if (step.Length() > most) step = Vector2.Normalize(step) * most;
+        var from = middle - step * 0.5f;
+        if (!ScreenLook.OnScreen(from) || ScreenLook.TopHandler<IPointerClickHandler>(from) is { } handler && handler.GetComponentInParent<MapScreen>() is not null) return false;
+        pansThisVisit++;
+        script.Drag(from, from + step, moveFrames: 12);
+        if (options.Trace) output(FormattableString.Invariant($"  drag the town by ({step.X:0},{step.Y:0}) frame {Frames}"));
+        return true;
     }
 
     // A point of the town a press would reach: on screen and the click handler on top there is the one meant.

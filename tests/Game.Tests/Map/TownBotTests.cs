@@ -38,3 +38,34 @@ public class TownBotTests
     private static int IncomeOf(MapRig rig) =>
         rig.Analytics.Named("IncomeClaimed", AnalyticsSink.Sdk).Sum(e => rig.Meta2.GetHouseIncome((int)e.Properties!["houseID"]));
 }
+
+/// <summary>The bot on the shipped town of the main scene, where most plots start out of view.</summary>
+[Collection(nameof(Input.TouchManagerCollection))]
+public class ShippedTownBotTests
+{
+    [Fact]
+    public void The_bot_drags_the_town_to_reach_what_its_gems_pay_for_out_of_view()
+    {
+        var prefs = new Quillmark.Engine.Prefs.MemoryPreferences();
+        prefs.SetInt(PlayerStats.GEMS_KEY, 20000);
+        using var game = new Support.MainSceneGame(prefs: prefs, level: 30);
+        Assert.True(game.RunUntil(() => game.State == GameState.Map && game.FadeOpen, 600), "the game did not open on the map");
+        game.Seconds(0.5f);
+        var map = game.Get<Quillmark.Game.Map.Map>();
+        var cam = map.Cam!;
+        var outOfView = map.places.Count(p =>
+        {
+            var s = cam.WorldToScreenPoint(p.Position);
+            return s.X < 0 || s.Y < 0 || s.X >= Engine.Screen.Width || s.Y >= Engine.Screen.Height;
+        });
+        Assert.True(outOfView > 0, "every plot is in view at the start; the test shows nothing");
+
+        var lines = new List<string>();
+        using var bot = LevelBot.Attach(game.Host, game.Host.Script, new BotOptions { Town = true, Trace = true, StuckSeconds = 10 }, output: lines.Add);
+        var state = (Quillmark.Game.Map.MetaState)game.Session.SceneServices.GetService(typeof(Quillmark.Game.Map.MetaState))!;
+        Assert.True(game.RunUntil(() => state.Houses.Count == map.places.Count || game.State != GameState.Map, 60 * 120));
+        Assert.True(map.places.Count == state.Houses.Count, string.Join("\n", lines.TakeLast(30)) + $"\ngems {game.Stats.Gems.CurrentValue}");
+        Assert.Contains(lines, l => l.Contains("drag the town", StringComparison.Ordinal));
+        Assert.True(game.Stats.Gems.CurrentValue >= 0);
+    }
+}
