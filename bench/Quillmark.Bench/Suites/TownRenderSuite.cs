@@ -49,8 +49,8 @@ public sealed partial class TownRenderSuite : IBenchSuite
             using var raw = new RawTown(town.Host);
             (string, Action)[] measured = [.. cases.Select(c => (c.Name, (Action)c.Frame)), ("town, same draw list straight to Raylib", raw.Frame)];
             var stats = FrameMeter.MeasureInterleaved(measured, options);
-            // QUILLMARK_BENCH_SHOTS=DIR: a picture of each case as it was measured, to see what the figures are of.
-            if (Environment.GetEnvironmentVariable("QUILLMARK_BENCH_SHOTS") is { Length: > 0 } shots)
+            // QUILLMARK_BENCH_SCREENSHOTS=DIR: a picture of each case as it was measured, to see what the figures are of.
+            if (Environment.GetEnvironmentVariable("QUILLMARK_BENCH_SCREENSHOTS") is { Length: > 0 } shots)
                 foreach (var c in cases) c.Shot(window, Path.Combine(shots, c.Name.Replace(' ', '-').Replace(",", "") + ".png"));
             table.Add(stats[0]);
             table.Add(stats[1], stats[0], (int)town.DrawCalls, "draw");

@@ -21,17 +21,34 @@ public sealed partial class House
             foreach (var part in unlocks[i].objectsToShow)
             {
                 if (part is null) continue;
-                if (animated && bought && !part.ActiveSelf)
+                // A house that is not on show cannot run the growth (a town restored while a level plays); its
+                // parts simply stand there, as they would once grown.
+                if (animated && bought && !part.ActiveSelf && IsActiveAndEnabled)
                 {
                     part.Transform.LocalScale = Folded;
                     part.SetActive(true);
                     var upgrade = i;
-                    StartCoroutine(Map.Grow(part.Transform, Folded, scaleCurve, 0.3f, () => PlayEffect(upgrade, part)));
+                    growing.Add(part);
+                    StartCoroutine(Map.Grow(part.Transform, Folded, scaleCurve, 0.3f, () =>
+                    {
+                        growing.Remove(part);
+                        PlayEffect(upgrade, part);
+                    }));
                 }
                 else part.SetActive(bought);
             }
         }
     }
+
+    // Leaving the map mid-growth stops the growth with the part still flat; it stands whole when the map is back.
+    protected override void OnDisable()
+    {
+        foreach (var part in growing)
+            if (!part.IsDestroyed) part.Transform.LocalScale = Vector3.One;
+        growing.Clear();
+    }
+
+    private readonly HashSet<GameObject> growing = new();
 
     /// <summary>How many upgrade effects have been played (the bot and tests read it).</summary>
     public int EffectsPlayed { get; private set; }

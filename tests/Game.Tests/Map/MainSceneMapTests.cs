@@ -134,4 +134,38 @@ public class MainSceneMapTests
         Assert.True(open.IsDestroyed);
         Assert.True(badge.IsDestroyed);
     }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(1)]
+    public void ATownRestoredFromTheSaveShowsEveryBoughtUpgradeWholeWhereverTheGameOpens(int level)
+    {
+        // The cottage with every upgrade and the bakery with two; level 5 opens in a level, level 1 with these gems on the map.
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PlayerStats.GEMS_KEY, level == 1 ? 500 : 0);
+        prefs.SetString(MetaState.HOUSES_KEY,
+            "[{\"id\":0,\"claimDate\":\"2026-01-01T00:00:00\",\"promotedUpgrades\":[],\"purchasedUpgrades\":[0,1,2,3,4,5],\"upgradeForAd\":-1}," +
+            "{\"id\":1,\"claimDate\":\"2026-01-01T00:00:00\",\"promotedUpgrades\":[],\"purchasedUpgrades\":[1,3],\"upgradeForAd\":-1}]");
+        using var game = new MainSceneGame(prefs: prefs, level: level);
+        Assert.True(game.RunUntil(() => game.Manager.CurrentLevel is not null || game.State == GameState.Map, 600));
+        if (game.State != GameState.Map) game.Manager.OpenMap();
+        Assert.True(game.RunUntil(() => game.State == GameState.Map && game.FadeOpen, 600));
+        game.Seconds(1f);
+
+        var map = game.Get<Quillmark.Game.Map.Map>();
+        foreach (var (id, bought) in new[] { (0, new[] { 0, 1, 2, 3, 4, 5 }), (1, new[] { 1, 3 }) })
+        {
+            var house = map.GetHouse(id)!;
+            for (var i = 0; i < house.unlocks.Count; i++)
+            {
+                var has = bought.Contains(i);
+                foreach (var part in house.unlocks[i].objectsToShow)
+                {
+                    Assert.Equal(has, part.ActiveInHierarchy);
+                    if (has) Assert.Equal(System.Numerics.Vector3.One, part.Transform.LocalScale);
+                }
+                foreach (var part in house.unlocks[i].objectsToHide) Assert.Equal(!has, part.ActiveSelf);
+            }
+        }
+    }
 }
