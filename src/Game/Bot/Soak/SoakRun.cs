@@ -67,7 +67,8 @@ public static class SoakRun
         var tally = new LevelTally();
         string? failure = null;
         long frame = 0;
-        var start = new GameStartOptions { DataDirectory = s.DataDirectory, SaveLoad = prefs.LoadResult };
+        // The town's offer draws come from the run's seed as well, so a failure replays with the same offers.
+        var start = new GameStartOptions { DataDirectory = s.DataDirectory, SaveLoad = prefs.LoadResult, TownRandom = new Random(options.Seed ^ 0x3e7a) };
         var session = GameBootstrap.Start(host, start, Platform.DesktopGamePlatform.Create(host, start));
         try
         {

@@ -38,7 +38,7 @@ public static class GameBootstrap
         else
         {
             installer.InstallBindings(context.Services, (settings, stats) => new MetaState(settings, new MetaStatsAdapter(stats), host.Preferences,
-                host.WallClock, new MetaAnalyticsAdapter(platform.Analytics), host.FrameProvider, logger: host.LoggerFactory.CreateLogger<MetaState>()));
+                host.WallClock, new MetaAnalyticsAdapter(platform.Analytics), host.FrameProvider, options.TownRandom, host.LoggerFactory.CreateLogger<MetaState>()));
         }
 
         options.Timeline?.Mark("services");

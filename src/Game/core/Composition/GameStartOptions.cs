@@ -27,6 +27,8 @@ public sealed record GameStartOptions
     public IResourceLoader? Resources { get; init; }
     /// <summary>Makes the town progress from the settings and the player's stats; the game's <see cref="Map.MetaState"/> when null.</summary>
     public Func<GameSettings, PlayerStats, IMetaState>? Meta { get; init; }
+    /// <summary>The draws of the town's offers (a seeded run replays them); the shared generator when null.</summary>
+    public Random? TownRandom { get; init; }
     /// <summary>
     /// Level templates by resource path ("Levels/Sort_01") that replace the shipped sequence for this run (--sequence):
     /// a designer or the bot plays just these, in turn. Empty plays the settings' own sequence.
