@@ -27,16 +27,17 @@ public sealed partial class LevelBot
         if (level.Animating || level.PresentedObject is null || level.isTouching) return false;
         if (!TryStrokeStart(out var start)) return false;
         var careless = options.Mistakes > 0 && random.NextDouble() < options.Mistakes;
-        var turn = level is CombineLevel combine ? PlanCombine(combine) : PlanTwisting((TwistingLevel)level);
-        if (careless) turn += CarelessError();
         var perPixel = level.rotationSpeedFactor;
         if (MathF.Abs(perPixel) < 1e-6f) return false;
+        var limit = StrokeShare * host.Platform.ScreenWidth;
+        // The best turn one stroke can make: a plan for the whole way would flip between equally good far turns.
+        var reach = MathF.Min(180f, limit * MathF.Abs(perPixel));
+        var turn = level is CombineLevel combine ? PlanCombine(combine, reach) : PlanTwisting((TwistingLevel)level, reach);
+        if (careless) turn += CarelessError();
         // Both turns go against the pointer: a drag of d pixels turns by −d × the factor.
         var pixels = -turn / perPixel;
-        var limit = StrokeShare * host.Platform.ScreenWidth;
         var clampedX = Math.Clamp(pixels.X, -limit, limit);
-        // The object's two turns do not commute: a sideways leg cut short leaves the upward leg for the next stroke.
-        var dy = level is CombineLevel && clampedX != pixels.X ? 0f : Math.Clamp(pixels.Y, -limit, limit);
+        var dy = Math.Clamp(pixels.Y, -limit, limit);
         strokePath.Clear();
         strokePath.Add(start);
         strokePath.Add(start + new Vector2(clampedX, 0f));
@@ -72,7 +73,7 @@ public sealed partial class LevelBot
     /// The object's turns in degrees (about world up, then about world right) that bring the presented part's place
     /// closest to the part: a coarse search over both angles, then finer ones round the best.
     /// </summary>
-    public static Vector2 PlanCombine(CombineLevel level)
+    public static Vector2 PlanCombine(CombineLevel level, float reach = 180f)
     {
         var slot = level.SlotDirection(level.currentIndex);
         var target = level.PartDirection(level.currentIndex);
@@ -81,15 +82,15 @@ public sealed partial class LevelBot
         for (var pass = 0; pass < SearchSpans.Length; pass++)
         {
             var centre = best;
-            var span = SearchSpans[pass];
-            var step = SearchSteps[pass];
+            var span = pass == 0 ? reach : SearchSpans[pass];
+            var step = pass == 0 ? MathF.Max(1f, reach / 45f) : SearchSteps[pass];
             for (var a = -span; a <= span; a += step)
             for (var b = -span; b <= span; b += step)
             {
                 var yaw = centre.X + a;
                 var pitch = centre.Y + b;
                 var turned = Vector3.Transform(slot, Rotations.AngleAxis(pitch, Rotations.Right) * Rotations.AngleAxis(yaw, Rotations.Up));
-                var cost = -Vector3.Dot(turned, target);
+                var cost = -Vector3.Dot(turned, target) + SmallTurnBias * (MathF.Abs(yaw) + MathF.Abs(pitch));
                 if (cost >= bestCost) continue;
                 bestCost = cost;
                 best = new Vector2(yaw, pitch);
@@ -99,7 +100,7 @@ public sealed partial class LevelBot
     }
 
     /// <summary>The presented part's turns in degrees (about world up, and about its own axis) that bring it closest to its place.</summary>
-    public static Vector2 PlanTwisting(TwistingLevel level)
+    public static Vector2 PlanTwisting(TwistingLevel level, float reach = 180f)
     {
         var part = level.currentObj!;
         var place = level.PlaceRotation(level.PresentedObject!);
@@ -109,15 +110,15 @@ public sealed partial class LevelBot
         for (var pass = 0; pass < SearchSpans.Length; pass++)
         {
             var centre = best;
-            var span = SearchSpans[pass];
-            var step = SearchSteps[pass];
+            var span = pass == 0 ? reach : SearchSpans[pass];
+            var step = pass == 0 ? MathF.Max(1f, reach / 45f) : SearchSteps[pass];
             for (var a = -span; a <= span; a += step)
             for (var b = -span; b <= span; b += step)
             {
                 var yaw = centre.X + a;
                 var twist = centre.Y + b;
                 var turned = Rotations.AngleAxis(yaw, Rotations.Up) * now * Rotations.AngleAxis(twist, part.axis);
-                var cost = Rotations.Angle(place, turned);
+                var cost = Rotations.Angle(place, turned) + SmallTurnBias * (MathF.Abs(yaw) + MathF.Abs(twist));
                 if (cost >= bestCost) continue;
                 bestCost = cost;
                 best = new Vector2(yaw, twist);
@@ -126,7 +127,10 @@ public sealed partial class LevelBot
         return best;
     }
 
-    // Degrees either side searched in each pass, and the step of each.
-    private static readonly float[] SearchSpans = [180f, 6f, 1f];
-    private static readonly float[] SearchSteps = [4f, 1f, 0.2f];
+    // Degrees either side searched in the finer passes, and their steps; the first pass covers the stroke's reach.
+    private static readonly float[] SearchSpans = [0f, 6f, 1f];
+    private static readonly float[] SearchSteps = [0f, 1f, 0.2f];
+
+    // Of two turns that fit as well, the shorter one.
+    private const float SmallTurnBias = 1e-5f;
 }

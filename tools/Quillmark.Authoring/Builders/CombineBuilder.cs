@@ -15,18 +15,26 @@ public sealed class CombineBuilder
     /// <summary>Degrees per pixel: a drag across a 540-pixel window turns the object about half way round.</summary>
     public const float TURN_PER_PIXEL = 0.3f;
 
-    private static readonly Vector3 Centre = new(0f, 1.5f, -0.2f);
+    /// <summary>The object and its parts are built this much larger than the room's furniture, to read on a phone.</summary>
+    public const float SCALE = 1.45f;
+
+    private readonly Vector3 centre;
     private readonly float reach;
 
+    /// <param name="reach">The object's radius as drawn (before <see cref="SCALE"/>), parts included.</param>
     public CombineBuilder(string name, float reach, Color sky, Color walls, Color rug, Color stand)
     {
-        this.reach = reach;
+        this.reach = reach * SCALE;
+        centre = new Vector3(0f, 0.7f + this.reach, -0.2f);
         B = LevelBuilder.Of<CombineLevel>(name);
         B.Camera.backgroundColor = sky;
         Kit.AssemblyCorner(B, walls, rug, stand);
-        var turning = Child(B.Puzzle, "Turning", Centre);
+        var turning = Child(B.Puzzle, "Turning", centre);
+        turning.LocalScale = new Vector3(SCALE);
         ObjectRoot = Child(turning, "Object");
-        var show = Child(B.Puzzle, "Show", Centre + new Vector3(0f, reach + 0.35f, 0f));
+        // The shown part sits as far from the show point as from the object's centre: just above the object.
+        var show = Child(B.Puzzle, "Show", centre + new Vector3(0f, this.reach + 0.35f * SCALE, 0f));
+        show.LocalScale = new Vector3(SCALE);
         Level.rotationRoot = turning;
         Level.objectRoot = ObjectRoot;
         Level.showRoot = show;
@@ -55,7 +63,7 @@ public sealed class CombineBuilder
     public GameObject Build(float yaw, float pitch, Color confettiA, Color confettiB)
     {
         // The object may stand at any turn, and the part shows above it: both spaces must be in view.
-        var around = Ball(B.Puzzle, "Framing Reach", Centre, new Vector3(2f * reach), Color.White);
+        var around = Ball(B.Puzzle, "Framing Reach", centre, new Vector3(2f * reach), Color.White);
         var above = Ball(B.Puzzle, "Framing Show", Level.showRoot!.Position + new Vector3(0f, reach * 0.8f, 0f), new Vector3(reach * 1.4f), Color.White);
         B.Frame(yaw, pitch);
         EngineObject.DestroyImmediate(around.GameObject);

@@ -18,17 +18,22 @@ public sealed class TwistingBuilder
     /// <summary>Every part tips forward and back about its own left-right axis.</summary>
     public static readonly Vector3 TwistAxis = Vector3.UnitX;
 
+    /// <summary>The object and its parts are built this much larger than the room's furniture, to read on a phone.</summary>
+    public const float SCALE = 1.45f;
+
     private static readonly Vector3 Base = new(0f, 0.45f, -0.2f);
     private readonly Transform show;
 
-    /// <param name="showHeight">Height above the stand where the parts are shown, above the object's top.</param>
+    /// <param name="showHeight">Height above the stand where the parts are shown, above the object's top (as drawn, before <see cref="SCALE"/>).</param>
     public TwistingBuilder(string name, float showHeight, Color sky, Color walls, Color rug, Color stand)
     {
         B = LevelBuilder.Of<TwistingLevel>(name);
         B.Camera.backgroundColor = sky;
         Kit.AssemblyCorner(B, walls, rug, stand);
         ObjectRoot = Child(B.Puzzle, "Object", Base);
-        show = Child(B.Puzzle, "Show", Base + new Vector3(0f, showHeight, 0f));
+        ObjectRoot.LocalScale = new Vector3(SCALE);
+        show = Child(B.Puzzle, "Show", Base + new Vector3(0f, showHeight * SCALE, 0f));
+        show.LocalScale = new Vector3(SCALE);
         Level.objectRoot = ObjectRoot;
         Level.rotationSpeedFactor = TURN_PER_PIXEL;
     }

@@ -10,13 +10,13 @@ public static partial class Kit
     /// <summary>A cosy corner with a round rug and a low stand for the object to be put together over.</summary>
     public static void AssemblyCorner(LevelBuilder b, Color walls, Color rug, Color stand)
     {
-        var room = Room(b, 4.6f, 3.4f, 3.8f, walls, Palette.Floor);
+        var room = Room(b, 3.4f, 2.6f, 2.5f, walls, Palette.Floor);
         var d = b.Diorama;
-        Window(d, new Vector3(-1.1f, 2.3f, room.BackZ - 0.05f), 1.2f, 1.1f, Palette.Glass);
-        Rug(d, new Vector3(0f, 0f, -0.2f), 2.6f, rug);
+        Window(d, new Vector3(-0.85f, 1.5f, room.BackZ - 0.05f), 0.9f, 0.9f, Palette.Glass);
+        Rug(d, new Vector3(0f, 0f, -0.2f), 2.1f, rug);
         Cylinder(d, "Stand", new Vector3(0f, 0.2f, -0.2f), 1.1f, 0.4f, stand);
         Cylinder(d, "Stand Top", new Vector3(0f, 0.42f, -0.2f), 1.2f, 0.06f, Palette.Trim);
-        Plant(d, new Vector3(1.75f, 0f, 1.1f), 0.8f);
+        Plant(d, new Vector3(1.25f, 0f, 0.8f), 0.7f);
     }
 
     // --- teapot ---
@@ -57,7 +57,7 @@ public static partial class Kit
 
     /// <summary>A leg under the seat's corner (<paramref name="sx"/>, <paramref name="sz"/> ±1).</summary>
     public static void ChairLeg(Transform t, float sx, float sz, Color wood) =>
-        Cylinder(t, "Leg", new Vector3(0.38f * sx, -0.45f, 0.38f * sz), 0.12f, 0.8f, wood);
+        Cylinder(t, "Leg", new Vector3(0.36f * sx, -0.45f, 0.36f * sz), 0.17f, 0.8f, wood);
 
     /// <summary>The back on the seat's far edge (+z), with a heart cut-out.</summary>
     public static void ChairBack(Transform t, Color wood, Color accent)
@@ -72,8 +72,8 @@ public static partial class Kit
 
     public static void RocketBody(Transform t, Color paint)
     {
-        Shape(t, "Body", "capsule", Vector3.Zero, new Vector3(0.62f, 0.42f, 0.62f), paint);
-        Cylinder(t, "Band", new Vector3(0, -0.25f, 0), 0.64f, 0.08f, Palette.Trim);
+        Shape(t, "Body", "capsule", Vector3.Zero, new Vector3(0.62f, 0.5f, 0.62f), paint);
+        Cylinder(t, "Band", new Vector3(0, -0.3f, 0), 0.64f, 0.08f, Palette.Cobalt);
         Cylinder(t, "Window Rim", new Vector3(0, 0.1f, -0.29f), 0.3f, 0.05f, Palette.Trim, new Vector3(90, 0, 0));
         Cylinder(t, "Window", new Vector3(0, 0.1f, -0.31f), 0.22f, 0.04f, Palette.Glass, new Vector3(90, 0, 0));
     }
@@ -81,8 +81,8 @@ public static partial class Kit
     /// <summary>The nose cone on top.</summary>
     public static void RocketNose(Transform t, Color paint)
     {
-        Shape(t, "Nose", "cone", new Vector3(0, 0.78f, 0), new Vector3(0.6f, 0.5f, 0.6f), paint);
-        Ball(t, "Tip", new Vector3(0, 1.04f, 0), new Vector3(0.1f), Palette.Sun);
+        Shape(t, "Nose", "cone", new Vector3(0, 0.82f, 0), new Vector3(0.6f, 0.5f, 0.6f), paint);
+        Ball(t, "Tip", new Vector3(0, 1.08f, 0), new Vector3(0.1f), Palette.Sun);
     }
 
     /// <summary>A fin low on the body, turned <paramref name="yaw"/> degrees round it.</summary>
@@ -90,7 +90,7 @@ public static partial class Kit
     {
         var r = yaw * Mathf.Deg2Rad;
         var outward = new Vector3(MathF.Sin(r), 0, MathF.Cos(r));
-        Box(t, "Fin", outward * 0.42f + new Vector3(0, -0.42f, 0), new Vector3(0.06f, 0.42f, 0.32f), paint, new Vector3(0, yaw, 0));
+        Box(t, "Fin", outward * 0.42f + new Vector3(0, -0.5f, 0), new Vector3(0.08f, 0.46f, 0.36f), paint, new Vector3(0, yaw, 0));
     }
 
     // --- lamp ---

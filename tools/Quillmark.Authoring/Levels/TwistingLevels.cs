@@ -17,7 +17,7 @@ public static class TwistingLevels
     /// <summary>A table lamp whose shade, bow to the front, twists into place over the bulb.</summary>
     private static GameObject Twisting01()
     {
-        var t = new TwistingBuilder("Twisting_01", 2.7f, Palette.SkyBlue, Palette.Walls, Palette.Rug, Palette.WoodLight);
+        var t = new TwistingBuilder("Twisting_01", 2.2f, Palette.SkyBlue, Palette.Walls, Palette.Rug, Palette.WoodLight);
         Kit.LampBase(Child(t.ObjectRoot, "Lamp"), Palette.WoodDark);
         t.Part("Shade", new Vector3(0, 1.25f, 0), s => Kit.LampShade(s, Palette.Berry, Palette.Sun));
         return t.Build(-18f, 12f, Palette.Berry, Palette.Sun);
@@ -26,7 +26,7 @@ public static class TwistingLevels
     /// <summary>A birdhouse on its post: the roof with its chimney, then the sign under the hole.</summary>
     private static GameObject Twisting02()
     {
-        var t = new TwistingBuilder("Twisting_02", 2.9f, Palette.SkyMint, Palette.WallsMint, Palette.Rug, Palette.Wood);
+        var t = new TwistingBuilder("Twisting_02", 2.45f, Palette.SkyMint, Palette.WallsMint, Palette.Rug, Palette.Wood);
         Kit.BirdHouseBody(Child(t.ObjectRoot, "Birdhouse"), Palette.Sofa);
         t.Part("Roof", new Vector3(0, 1.8f, 0), s => Kit.BirdHouseRoof(s, Palette.Tomato))
             .Part("Sign", new Vector3(0.12f, 0.98f, -0.38f), s => Kit.BirdHouseSign(s, Palette.WoodLight, Palette.Berry));
@@ -36,7 +36,7 @@ public static class TwistingLevels
     /// <summary>A snowman: the head with its nose, the hat with its feather, then the scarf with its tail.</summary>
     private static GameObject Twisting03()
     {
-        var t = new TwistingBuilder("Twisting_03", 2.9f, Palette.SkyLilac, Palette.WallsLilac, Palette.Rug, Palette.Cobalt);
+        var t = new TwistingBuilder("Twisting_03", 2.55f, Palette.SkyLilac, Palette.WallsLilac, Palette.Rug, Palette.Cobalt);
         Kit.SnowmanBody(Child(t.ObjectRoot, "Snowman"));
         t.Part("Head", new Vector3(0, 1.62f, 0), s => Kit.SnowmanHead(s))
             .Part("Hat", new Vector3(0, 1.95f, 0), s => Kit.SnowmanHat(s, Palette.Night, Palette.Tomato))

@@ -7,7 +7,10 @@ namespace Quillmark.Game.Levels;
 public abstract partial class AssemblyLevel
 {
     /// <summary>Opacity of the faint copy of a part that marks its place on the object.</summary>
-    public const float SLOT_ALPHA = 0.4f;
+    public const float SLOT_ALPHA = 0.75f;
+
+    /// <summary>A place is drawn half in this warm gold, so that a white or pale part still shows its place.</summary>
+    public static readonly Color SlotGlow = Color.Hex("#FFD45C");
 
     /// <summary>Multiplied into the presented part and its place while letting go would attach it.</summary>
     public static readonly Color FitTint = new(1.3f, 1.26f, 1.12f, 1f);
@@ -56,7 +59,7 @@ public abstract partial class AssemblyLevel
                 var ghost = copy.AddComponent<MeshRenderer>();
                 ghost.castShadows = false;
                 ghost.receiveShadows = false;
-                ghost.SharedMaterial = new Material("Ghost") { name = source.name + " Place", color = source.color.WithAlpha(SLOT_ALPHA), transparent = true };
+                ghost.SharedMaterial = new Material("Ghost") { name = source.name + " Place", color = Color.Lerp(source.color, SlotGlow, 0.65f).WithAlpha(SLOT_ALPHA), transparent = true };
             }
             slot.SetActive(false);
             slots[i] = slot;

@@ -158,8 +158,10 @@ public abstract partial class AssemblyLevel : Level
         attaching = null;
         HideSlot(part);
         if (!part.OnObjectClicked(out _)) yield break;
-        part.FixNow();
+        // The next part is out before the fix is told, so that whatever answers the fix (the tutorial's next hint)
+        // already finds it where it is shown.
         PresentNextPart();
+        part.FixNow();
     }
 
     private static float EaseOut(float t) => 1f - (1f - t) * (1f - t);
