@@ -35,6 +35,12 @@ public class CombineLevel : AssemblyLevel
     /// <summary>The presented part, or null when every part was presented.</summary>
     [NonSerializedField] public InteractableObject? currentObj;
 
+    /// <summary>Seconds the finished object takes to turn back to the pose it was built in.</summary>
+    public const float UPRIGHT_SECONDS = 0.6f;
+
+    // The object's pose in the template: it turns back to it when it is finished, to be seen whole.
+    private Quaternion builtRotation = Quaternion.Identity;
+
     public override InteractableObject? PresentedObject => currentObj;
 
     public override int PartCount => parts.Count;
@@ -66,6 +72,7 @@ public class CombineLevel : AssemblyLevel
 
     protected override void PrepareParts()
     {
+        if (rotationRoot is not null) builtRotation = rotationRoot.LocalRotation;
         for (var i = 0; i < parts.Count; i++) parts[i]?.GameObject.SetActive(false);
         rotations.Clear();
         for (var i = 0; i < parts.Count; i++)
@@ -118,5 +125,26 @@ public class CombineLevel : AssemblyLevel
         if (rotationRoot is null) return;
         rotationRoot.Rotate(Rotations.Up, -delta.X * rotationSpeedFactor, Space.World);
         rotationRoot.Rotate(Rotations.Right, -delta.Y * rotationSpeedFactor, Space.World);
+    }
+
+    /// <summary>The finish sequence, while the object turns back upright to be seen whole.</summary>
+    protected override System.Collections.IEnumerator FinishSequence(Action? onFinishedAction)
+    {
+        if (rotationRoot is not null) StartCoroutine(TurnUpright(rotationRoot));
+        return base.FinishSequence(onFinishedAction);
+    }
+
+    private System.Collections.IEnumerator TurnUpright(Transform root)
+    {
+        var from = root.LocalRotation;
+        var elapsed = 0f;
+        while (elapsed < UPRIGHT_SECONDS)
+        {
+            yield return null;
+            if (root.IsDestroyed) yield break;
+            elapsed += Host.Clock.StepDeltaTime;
+            var t = MathF.Min(1f, elapsed / UPRIGHT_SECONDS);
+            root.LocalRotation = Rotations.Slerp(from, builtRotation, 1f - (1f - t) * (1f - t) * (1f - t));
+        }
     }
 }

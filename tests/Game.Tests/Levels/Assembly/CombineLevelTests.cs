@@ -166,6 +166,9 @@ public class CombineLevelTests
         Assert.Equal(level.parts.Count, g.FixPushes);
         Assert.True(level.allCleared);
         Assert.Empty(g.Game.Pushed);
+        // The finished teapot turns back upright, as it was built, to be seen whole.
+        g.Seconds(CombineLevel.UPRIGHT_SECONDS + 0.05f);
+        Assert.True(Rotations.Angle(Quaternion.Identity, level.rotationRoot!.LocalRotation) < 0.01f);
         Assert.True(g.Host.RunUntil(() => g.Game.Game.State == GameState.ResultScreen, maxFrames: 600));
     }
 
