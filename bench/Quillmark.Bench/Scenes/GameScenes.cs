@@ -13,6 +13,12 @@ public static class GameScenes
         new("level1", "tap level 1 (tutorial pointer)", r => r.Playing && r.Manager.Level.CurrentValue == 1),
         new("level11", "tap level 11 (a later level)", r => r.Playing && r.Manager.Level.CurrentValue == 11,
             p => p.SetInt(GameManager.LEVEL_KEY, 11)),
+        new("combine", "combine level: a part shown over the chair",
+            r => r.Playing && r.Manager.CurrentLevel is Quillmark.Game.Levels.CombineLevel { Animating: false, currentObj: not null },
+            Sequence: ["Levels/Combine_02"]),
+        new("twisting", "twisting level: the roof shown over the birdhouse",
+            r => r.Playing && r.Manager.CurrentLevel is Quillmark.Game.Levels.TwistingLevel { Animating: false, currentObj: not null },
+            Sequence: ["Levels/Twisting_02"]),
         new("map", "map screen after level 1", r => r.State == GameState.Map && r.Bot.Records.Count >= 1),
         new("town", "the map with every house and upgrade built", r => r.State == GameState.Map && r.Bot.Records.Count >= 1 && BuiltTown.Check(r), BuiltTown.Prepare),
     ];
