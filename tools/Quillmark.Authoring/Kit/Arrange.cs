@@ -27,8 +27,8 @@ public static partial class Kit
     public static Transform Nook(Transform parent, float width, float height, float backZ, Color wall, Color floor)
     {
         var t = Child(parent, "Nook");
-        Box(t, "Base", new Vector3(0, -0.3f, backZ - 1.0f), new Vector3(width + 0.4f, 0.4f, 2.4f), Palette.WoodDark);
-        Box(t, "Floor", new Vector3(0, -0.06f, backZ - 1.0f), new Vector3(width, 0.12f, 2.2f), floor);
+        Box(t, "Base", new Vector3(0, -0.3f, backZ - 0.7f), new Vector3(width + 0.4f, 0.4f, 1.8f), Palette.WoodDark);
+        Box(t, "Floor", new Vector3(0, -0.06f, backZ - 0.7f), new Vector3(width, 0.12f, 1.6f), floor);
         Box(t, "Wall", new Vector3(0, height * 0.5f - 0.1f, backZ + 0.15f), new Vector3(width + 0.2f, height + 0.2f, 0.3f), wall);
         Box(t, "Skirting", new Vector3(0, 0.1f, backZ - 0.03f), new Vector3(width, 0.2f, 0.08f), Palette.Trim);
         return t;
@@ -81,9 +81,9 @@ public static partial class Kit
     public static void Swatch(Transform t, int pips)
     {
         Box(t, "Card", new Vector3(0, 0.45f, 0), new Vector3(0.42f, 0.9f, 0.05f), Palette.Trim);
-        var label = Box(t, "Label", new Vector3(0, 0.14f, -0.03f), new Vector3(0.34f, 0.2f, 0.03f), Palette.Trim);
+        var label = Box(t, "Label", new Vector3(0, 0.19f, -0.03f), new Vector3(0.36f, 0.3f, 0.03f), Palette.Trim);
         label.GameObject.Tag = ColorArrange.SKIP_COLORING_TAG;
-        PipFace(t, new Vector3(0, 0.14f, -0.05f), 0.055f, 0.035f, pips, Palette.Night);
+        PipFace(t, new Vector3(0, 0.19f, -0.05f), 0.085f, 0.06f, pips, Palette.Night);
         var pin = Ball(t, "Pin", new Vector3(0, 0.84f, -0.04f), new Vector3(0.07f, 0.07f, 0.05f), Palette.Tomato);
         pin.GameObject.Tag = ColorArrange.SKIP_COLORING_TAG;
     }
@@ -94,9 +94,9 @@ public static partial class Kit
         Cylinder(t, "Jam", new Vector3(0, 0.22f, 0), 0.36f, 0.44f, Palette.Trim);
         var lid = Cylinder(t, "Lid", new Vector3(0, 0.48f, 0), 0.4f, 0.08f, Palette.Cream);
         lid.GameObject.Tag = ColorArrange.SKIP_COLORING_TAG;
-        var label = Box(t, "Label", new Vector3(0, 0.22f, -0.17f), new Vector3(0.26f, 0.2f, 0.03f), Palette.Cream);
+        var label = Box(t, "Label", new Vector3(0, 0.22f, -0.17f), new Vector3(0.28f, 0.26f, 0.03f), Palette.Cream);
         label.GameObject.Tag = ColorArrange.SKIP_COLORING_TAG;
-        PipFace(t, new Vector3(0, 0.22f, -0.19f), 0.05f, 0.03f, pips, Palette.Night);
+        PipFace(t, new Vector3(0, 0.22f, -0.19f), 0.075f, 0.05f, pips, Palette.Night);
     }
 
     /// <summary>A tall bottle of syrup (tinted by the level) with a cork and a label of <paramref name="pips"/> pips.</summary>
@@ -106,9 +106,9 @@ public static partial class Kit
         Cylinder(t, "Neck", new Vector3(0, 0.68f, 0), 0.13f, 0.18f, Palette.Trim);
         var cork = Cylinder(t, "Cork", new Vector3(0, 0.8f, 0), 0.12f, 0.08f, Palette.WoodLight);
         cork.GameObject.Tag = ColorArrange.SKIP_COLORING_TAG;
-        var label = Box(t, "Label", new Vector3(0, 0.3f, -0.14f), new Vector3(0.22f, 0.22f, 0.03f), Palette.Cream);
+        var label = Box(t, "Label", new Vector3(0, 0.3f, -0.14f), new Vector3(0.26f, 0.26f, 0.03f), Palette.Cream);
         label.GameObject.Tag = ColorArrange.SKIP_COLORING_TAG;
-        PipFace(t, new Vector3(0, 0.3f, -0.16f), 0.05f, 0.03f, pips, Palette.Night);
+        PipFace(t, new Vector3(0, 0.3f, -0.16f), 0.072f, 0.05f, pips, Palette.Night);
     }
 
     /// <summary>Die-face pips centred on <paramref name="centre"/>, facing −z, never tinted.</summary>

@@ -23,11 +23,10 @@ public static class ArrangeLevels
         var a = new ArrangeBuilder("Arrange_01");
         a.Level.Camera.backgroundColor = Palette.SkyPeach;
         var d = a.Diorama;
-        Kit.Nook(d, 3.2f, 2.6f, BackZ, Palette.WallsWarm, Palette.Floor);
-        Kit.WallShelf(d, "Shelf", 1.0f, BackZ, 2.6f, 0.6f, Palette.Wood);
-        Kit.Picture(Child(d, "Picture", new Vector3(0.55f, 2.2f, BackZ - 0.03f)), 0.8f, 0.55f, Palette.WoodDark, Palette.Cream, Palette.Teal);
-        Kit.Plant(d, new Vector3(-1.15f, 0, BackZ - 0.5f), 0.7f);
-        Kit.Mug(Child(d, "Mug", new Vector3(1.1f, 1.0f, BackZ - 0.3f)), Palette.Sun);
+        Kit.Nook(d, 2.8f, 2.9f, BackZ, Palette.WallsWarm, Palette.Floor);
+        Kit.WallShelf(d, "Shelf", 1.0f, BackZ, 2.4f, 0.6f, Palette.Wood);
+        Kit.Picture(Child(d, "Picture", new Vector3(0.5f, 2.72f, BackZ - 0.03f)), 0.8f, 0.55f, Palette.WoodDark, Palette.Cream, Palette.Teal);
+        Kit.Plant(d, new Vector3(-1.0f, 0, BackZ - 0.75f), 0.55f);
 
         Color[] covers = [Palette.Tomato, Palette.Teal, Palette.Sun, Palette.Plum, Palette.Cobalt];
         a.Rail("Books", new Vector3(-0.9f, 1.0f, BackZ - 0.3f), new Vector3(0.82f, 1.0f, BackZ - 0.3f));
@@ -50,7 +49,7 @@ public static class ArrangeLevels
         var a = new ArrangeBuilder("Arrange_02");
         a.Level.Camera.backgroundColor = Palette.SkyMint;
         var d = a.Diorama;
-        Kit.Nook(d, 3.2f, 2.7f, BackZ, Palette.WallsMint, Palette.Floor);
+        Kit.Nook(d, 2.9f, 2.7f, BackZ, Palette.WallsMint, Palette.Floor);
         Kit.WallShelf(d, "Shelf", 1.75f, BackZ, 2.4f, 0.55f, Palette.WoodLight);
         Kit.Table(d, new Vector3(0, 0, BackZ - 0.45f), 2.6f, 0.85f, 0.8f, Palette.Wood, Palette.WoodDark);
         Kit.Tray(d, new Vector3(0, 0.8f, BackZ - 0.3f), 2.1f, Palette.Trim);
@@ -91,11 +90,11 @@ public static class ArrangeLevels
         var a = new ArrangeBuilder("ColorArrange_01", colour: true);
         a.Level.Camera.backgroundColor = Palette.SkyBlue;
         var d = a.Diorama;
-        Kit.Nook(d, 3.2f, 2.6f, BackZ, Palette.Walls, Palette.Floor);
-        Box(d, "Rail", new Vector3(0, 1.78f, BackZ - 0.03f), new Vector3(2.6f, 0.08f, 0.06f), Palette.WoodDark);
-        Kit.PaintPot(d, new Vector3(-0.9f, 0, BackZ - 0.7f), Color.Hex("#F08C2E"));
-        Kit.PaintPot(d, new Vector3(-0.35f, 0, BackZ - 0.95f), Color.Hex("#FFE08A"));
-        Kit.Plant(d, new Vector3(1.15f, 0, BackZ - 0.55f), 0.75f);
+        Kit.Nook(d, 2.8f, 2.6f, BackZ, Palette.Walls, Palette.Floor);
+        Box(d, "Rail", new Vector3(0, 1.78f, BackZ - 0.03f), new Vector3(2.5f, 0.08f, 0.06f), Palette.WoodDark);
+        Kit.PaintPot(d, new Vector3(-0.8f, 0, BackZ - 0.9f), Color.Hex("#F08C2E"));
+        Kit.PaintPot(d, new Vector3(-0.2f, 0, BackZ - 1.1f), Color.Hex("#FFE08A"));
+        Kit.Plant(d, new Vector3(0.95f, 0, BackZ - 1.0f), 0.45f);
 
         a.Rail("Swatches", new Vector3(-1.0f, 0.9f, BackZ - 0.06f), new Vector3(1.0f, 0.9f, BackZ - 0.06f));
         for (var i = 0; i < 5; i++)
@@ -117,11 +116,11 @@ public static class ArrangeLevels
         var a = new ArrangeBuilder("ColorArrange_02", colour: true);
         a.Level.Camera.backgroundColor = Palette.SkyLilac;
         var d = a.Diorama;
-        Kit.Nook(d, 3.2f, 2.8f, BackZ, Palette.WallsLilac, Palette.Floor);
-        Kit.WallShelf(d, "Top Shelf", 1.55f, BackZ, 2.6f, 0.6f, Palette.Wood);
-        Kit.WallShelf(d, "Low Shelf", 0.55f, BackZ, 2.6f, 0.6f, Palette.Wood);
+        Kit.Nook(d, 2.8f, 2.9f, BackZ, Palette.WallsLilac, Palette.Floor);
+        Kit.WallShelf(d, "Top Shelf", 1.7f, BackZ, 2.5f, 0.6f, Palette.Wood);
+        Kit.WallShelf(d, "Low Shelf", 0.55f, BackZ, 2.5f, 0.6f, Palette.Wood);
 
-        a.Rail("Jam", new Vector3(-1.0f, 1.55f, BackZ - 0.3f), new Vector3(1.0f, 1.55f, BackZ - 0.3f));
+        a.Rail("Jam", new Vector3(-1.0f, 1.7f, BackZ - 0.3f), new Vector3(1.0f, 1.7f, BackZ - 0.3f));
         for (var i = 0; i < 5; i++)
         {
             var pips = i + 1;
@@ -137,7 +136,7 @@ public static class ArrangeLevels
         a.Colors(Color.Hex("#D6F5DF"), Color.Hex("#0B6547"));
 
         a.Frame(-8f, 8f);
-        a.Level.Rosette(new Vector3(0, 2.45f, BackZ - 0.6f), 0.7f, Palette.Berry);
+        a.Level.Rosette(new Vector3(0, 2.55f, BackZ - 0.6f), 0.7f, Palette.Berry);
         a.Level.Confetti(new Vector3(0, 0.2f, BackZ - 0.9f), Palette.Berry, Palette.Teal);
         return a.Build();
     }
