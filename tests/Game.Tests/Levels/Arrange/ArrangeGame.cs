@@ -79,7 +79,7 @@ sealed class ArrangeGame : IDisposable
     }
 
     /// <summary>Press on the item, slide over <paramref name="moveFrames"/> frames to over the slot, rest, release; then let everything settle.</summary>
-    public void Drag(SortItem item, int slot, int moveFrames = 30, Action? eachFrame = null)
+    public void Drag(SortItem item, int slot, int moveFrames = 30, Action? eachFrame = null, float frameSeconds = HeadlessHost.DefaultDeltaTime)
     {
         var from = PointOf(item);
         var to = PointOverSlot(item, slot);
@@ -88,7 +88,7 @@ sealed class ArrangeGame : IDisposable
         Host.Script.Wait(10).Release();
         while (!Host.Script.IsIdle)
         {
-            Host.RunFrames(1);
+            Host.RunFrames(1, frameSeconds);
             eachFrame?.Invoke();
         }
         Settle();
