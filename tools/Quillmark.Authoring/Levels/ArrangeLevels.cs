@@ -53,19 +53,20 @@ public static class ArrangeLevels
         Kit.WallShelf(d, "Shelf", 1.75f, BackZ, 2.4f, 0.55f, Palette.WoodLight);
         Kit.Table(d, new Vector3(0, 0, BackZ - 0.45f), 2.6f, 0.85f, 0.8f, Palette.Wood, Palette.WoodDark);
         Kit.Tray(d, new Vector3(0, 0.8f, BackZ - 0.3f), 2.1f, Palette.Trim);
-        Kit.TableLamp(Child(d, "Lamp", new Vector3(1.15f, 1.75f, BackZ - 0.3f)));
+        Kit.TableLamp(Child(d, "Lamp", new Vector3(1.2f, 1.75f, BackZ - 0.3f)));
 
         Color[] mugs = [Palette.Berry, Palette.Sun, Palette.Teal, Palette.Cobalt];
-        a.Rail("Mugs", new Vector3(-0.95f, 1.75f, BackZ - 0.3f), new Vector3(0.6f, 1.75f, BackZ - 0.3f));
+        a.Rail("Mugs", new Vector3(-1.05f, 1.75f, BackZ - 0.3f), new Vector3(0.8f, 1.75f, BackZ - 0.3f));
         for (var i = 0; i < 4; i++)
         {
-            var scale = 0.7f + 0.18f * i;
+            var scale = 0.62f + 0.14f * i;
             var color = mugs[i];
             a.Item("Mugs", i, "Mug", t =>
             {
                 var s = Child(t, "Scaled");
                 s.LocalScale = new Vector3(scale);
-                s.LocalRotation = Rotations.Euler(0, 30, 0);
+                // Handles turned towards the wall, so neighbours never reach into each other.
+                s.LocalRotation = Rotations.Euler(0, -65, 0);
                 Kit.Mug(s, color);
             });
         }
