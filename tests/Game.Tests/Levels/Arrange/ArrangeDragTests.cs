@@ -94,6 +94,8 @@ public class ArrangeDragTests
         game.Host.RunScript();
         Assert.True(level.IsCarrying);
         Assert.Equal(3, level.currIndex);
+        // In hand it stands a little larger.
+        Assert.Equal(new Vector3(ArrangeLevel.HELD_SCALE), book.Transform.LocalScale);
 
         game.Host.Script.Tap(over);
         game.Host.RunScript();
@@ -101,6 +103,7 @@ public class ArrangeDragTests
 
         Assert.False(level.IsCarrying);
         Assert.False(level.isDragging);
+        Assert.Equal(Vector3.One, book.Transform.LocalScale);
         Assert.Equal(new[] { 1, 2, 3, 0, 4 }, game.Order("Books"));
     }
 
