@@ -49,14 +49,14 @@ public static class ArrangeLevels
         var a = new ArrangeBuilder("Arrange_02");
         a.Level.Camera.backgroundColor = Palette.SkyMint;
         var d = a.Diorama;
-        Kit.Nook(d, 2.9f, 2.7f, BackZ, Palette.WallsMint, Palette.Floor);
-        Kit.WallShelf(d, "Shelf", 1.75f, BackZ, 2.4f, 0.55f, Palette.WoodLight);
+        Kit.Nook(d, 2.9f, 2.9f, BackZ, Palette.WallsMint, Palette.Floor);
+        Kit.WallShelf(d, "Shelf", 1.85f, BackZ, 2.4f, 0.55f, Palette.WoodLight);
         Kit.Table(d, new Vector3(0, 0, BackZ - 0.45f), 2.6f, 0.85f, 0.8f, Palette.Wood, Palette.WoodDark);
         Kit.Tray(d, new Vector3(0, 0.8f, BackZ - 0.3f), 2.1f, Palette.Trim);
-        Kit.TableLamp(Child(d, "Lamp", new Vector3(1.2f, 1.75f, BackZ - 0.3f)));
+        Kit.TableLamp(Child(d, "Lamp", new Vector3(1.2f, 1.85f, BackZ - 0.3f)));
 
         Color[] mugs = [Palette.Berry, Palette.Sun, Palette.Teal, Palette.Cobalt];
-        a.Rail("Mugs", new Vector3(-1.05f, 1.75f, BackZ - 0.3f), new Vector3(0.8f, 1.75f, BackZ - 0.3f));
+        a.Rail("Mugs", new Vector3(-1.05f, 1.85f, BackZ - 0.3f), new Vector3(0.8f, 1.85f, BackZ - 0.3f));
         for (var i = 0; i < 4; i++)
         {
             var scale = 0.62f + 0.14f * i;
@@ -74,13 +74,13 @@ public static class ArrangeLevels
         a.Rail("Pencils", new Vector3(-0.85f, 0.86f, BackZ - 0.5f), new Vector3(0.85f, 0.86f, BackZ - 0.5f));
         for (var i = 0; i < 5; i++)
         {
-            var length = 0.45f + 0.11f * i;
+            var length = 0.4f + 0.09f * i;
             var color = pencils[i];
             a.Item("Pencils", i, "Pencil", t => Kit.UprightPencil(t, length, color));
         }
 
         a.Frame(-8f, 12f);
-        a.Level.Rosette(new Vector3(0, 2.3f, BackZ - 0.9f), 0.8f, Palette.Teal);
+        a.Level.Rosette(new Vector3(0, 2.75f, BackZ - 0.9f), 0.7f, Palette.Teal);
         a.Level.Confetti(new Vector3(0, 0.9f, BackZ - 0.9f), Palette.Teal, Palette.Sun);
         return a.Build();
     }
