@@ -117,7 +117,8 @@ public static partial class Kit
         var face = Child(t, "Pips", centre);
         foreach (var p in Pips[Math.Clamp(pips, 1, Pips.Length) - 1])
         {
-            var pip = Shape(face, "Pip", "sphere", new Vector3(p.X * spacing, p.Y * spacing, 0), new Vector3(size, size, size * 0.5f), color);
+            // Flat discs: a face full of spheres cost more triangles than the rest of the room.
+            var pip = Shape(face, "Pip", "cylinder", new Vector3(p.X * spacing, p.Y * spacing, 0), new Vector3(size, size * 0.15f, size), color, new Vector3(90, 0, 0));
             pip.castShadows = false;
             pip.GameObject.Tag = ColorArrange.SKIP_COLORING_TAG;
         }
