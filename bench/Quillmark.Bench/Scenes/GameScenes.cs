@@ -21,6 +21,10 @@ public static class GameScenes
             Sequence: ["Levels/Twisting_02"]),
         new("map", "map screen after level 1", r => r.State == GameState.Map && r.Bot.Records.Count >= 1),
         new("town", "the map with every house and upgrade built", r => r.State == GameState.Map && r.Bot.Records.Count >= 1 && BuiltTown.Check(r), BuiltTown.Prepare),
+        new("arrange", "arrange level (two rails)", r => r.Playing && r.Manager.CurrentLevel is Quillmark.Game.Levels.ArrangeLevel { allCleared: false },
+            Sequence: ["Levels/Arrange_02"]),
+        new("colorarrange", "colour-arrange level (two rails)", r => r.Playing && r.Manager.CurrentLevel is Quillmark.Game.Levels.ColorArrange { allCleared: false },
+            Sequence: ["Levels/ColorArrange_02"]),
     ];
 
     /// <summary>The town's scenes: the map of a new player and the finished town.</summary>

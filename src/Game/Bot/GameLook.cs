@@ -52,6 +52,19 @@ public sealed class GameLook
     }
 
     /// <summary>What the player could see change; two equal snapshots mean nothing happened in between.</summary>
+    // Each category's sequence numbers in slot order, folded into one number; no allocation.
+    private static int ArrangementCode(Levels.ArrangeLevel level)
+    {
+        var code = 17;
+        var categories = level.Categories;
+        for (var c = 0; c < categories.Count; c++)
+        {
+            if (!level.itemsMatrix.TryGetValue(categories[c], out var items)) continue;
+            for (var i = 0; i < items.Count; i++) code = code * 31 + items[i].sequenceNumber;
+        }
+        return code;
+    }
+
     public ProgressSnapshot Snapshot()
     {
         var gm = Manager!;
@@ -71,6 +84,7 @@ public sealed class GameLook
             Stage = gm.Stage.CurrentValue,
             LevelObject = level is { IsDestroyed: false } ? level : null,
             Fixed = fixedCount,
+            Arrangement = level is Levels.ArrangeLevel { IsDestroyed: false } arrange ? ArrangementCode(arrange) : 0,
             Cleared = level is { IsDestroyed: false, allCleared: true },
             Mistakes = Session!.failedTouches.CurrentValue,
             Gems = stats.Gems.CurrentValue,

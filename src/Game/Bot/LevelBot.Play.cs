@@ -36,6 +36,7 @@ public sealed partial class LevelBot
         var level = gameManager!.CurrentLevel;
         if (level is null || !level.IsActiveAndEnabled || level.allCleared || level.LevelCamera is not { } cam) return false;
         if (level is AssemblyLevel assembly) return PlayAssembly(assembly);
+        if (level is ArrangeLevel arrange) return PlayArrange(arrange);
         if (!PlaysByTaps(level))
         {
             if (!ReferenceEquals(reportedKind, level))

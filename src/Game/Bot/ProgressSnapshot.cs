@@ -12,6 +12,8 @@ public readonly record struct ProgressSnapshot
     /// <summary>The loaded level's instance (a new stage or a reload is a new one), compared by reference.</summary>
     public object? LevelObject { get; init; }
     public int Fixed { get; init; }
+    /// <summary>The order the level's movable items stand in (arrange kinds), as one number: a move changes it.</summary>
+    public int Arrangement { get; init; }
     public bool Cleared { get; init; }
     public int Mistakes { get; init; }
     public int Gems { get; init; }

@@ -13,6 +13,7 @@ public static class LevelCatalog
         .. TapLevels.All,
         .. CombineLevels.All,
         .. TwistingLevels.All,
+        .. ArrangeLevels.All,
     ];
 
     /// <summary>The level named <paramref name="name"/>, built fresh.</summary>
