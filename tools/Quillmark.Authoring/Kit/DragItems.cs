@@ -18,7 +18,7 @@ public static partial class Kit
     public static void ToyBallItem(Transform t, float size, Color color)
     {
         Ball(t, "Ball", Vector3.Zero, new Vector3(size), color);
-        Shape(t, "Band", "torus", Vector3.Zero, new Vector3(size * 1.02f, size * 0.9f, size * 1.02f), Palette.Trim);
+        Shape(t, "Band", "torus", Vector3.Zero, new Vector3(size * 1.02f, size * 0.9f, size * 1.02f), Palette.Trim, new Vector3(0, 0, 90));
     }
 
     public static void DuckItem(Transform t) => Duck(Child(t, "Duck", new Vector3(0, -0.22f, 0)));
