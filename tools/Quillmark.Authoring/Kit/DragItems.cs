@@ -12,6 +12,7 @@ public static partial class Kit
 {
     private static readonly Color LemonSkin = Color.Hex("#FFE14D");
     private static readonly Color PearSkin = Color.Hex("#A8D65A");
+    private static readonly Color ClearGlass = Color.Hex("#EEF8FF").WithAlpha(0.22f);
     public static void ToyBlockItem(Transform t, float size, Color color, Color letter) =>
         Block(Child(t, "Block", new Vector3(0, -size * 0.5f, 0)), size, color, letter);
 
@@ -66,18 +67,18 @@ public static partial class Kit
     /// A glass bottle of <paramref name="liquid"/> filled to <paramref name="fill"/> (0…1 of its inside), standing on
     /// its body's bottom. Its liquid sloshes when it is picked up and put down, and eases to its fill when it appears.
     /// </summary>
-    public static Bottle BottleItem(Transform t, Color liquid, Color cap, float fill, float height = 0.8f)
+    public static Bottle BottleItem(Transform t, Color liquid, Color cap, float fill, float height = 1.1f)
     {
         var bottom = -height * 0.5f;
-        var inside = Cylinder(t, "Liquid", new Vector3(0, bottom + height * 0.36f, 0), 0.3f, height * 0.66f, liquid);
+        var inside = Cylinder(t, "Liquid", new Vector3(0, bottom + height * 0.36f, 0), 0.4f, height * 0.66f, liquid);
         inside.SharedMaterial = new Material("Liquid") { name = "Liquid", color = liquid };
         inside.SharedMaterial.SetFloat("_FillAmount", 0f);
         inside.castShadows = false;
-        var glass = Cylinder(t, "Glass", new Vector3(0, bottom + height * 0.37f, 0), 0.34f, height * 0.72f, Palette.Glass.WithAlpha(0.35f));
+        var glass = Cylinder(t, "Glass", new Vector3(0, bottom + height * 0.37f, 0), 0.45f, height * 0.72f, ClearGlass);
         glass.SharedMaterial!.transparent = true;
-        Cylinder(t, "Neck", new Vector3(0, bottom + height * 0.82f, 0), 0.16f, height * 0.2f, Palette.Glass.WithAlpha(0.45f)).SharedMaterial!.transparent = true;
-        Cylinder(t, "Cap", new Vector3(0, bottom + height * 0.95f, 0), 0.19f, height * 0.08f, cap);
-        Box(t, "Label", new Vector3(0, bottom + height * 0.38f, -0.172f), new Vector3(0.22f, height * 0.22f, 0.01f), Palette.Cream);
+        Cylinder(t, "Neck", new Vector3(0, bottom + height * 0.82f, 0), 0.2f, height * 0.2f, ClearGlass).SharedMaterial!.transparent = true;
+        Cylinder(t, "Cap", new Vector3(0, bottom + height * 0.95f, 0), 0.24f, height * 0.08f, cap);
+        Box(t, "Label", new Vector3(0, bottom + height * 0.2f, -0.228f), new Vector3(0.28f, height * 0.14f, 0.01f), Palette.Cream);
         var bottle = t.GameObject.AddComponent<Bottle>();
         bottle.fillRender = inside;
         bottle.minFill = 0f;

@@ -84,12 +84,12 @@ public static partial class DragLevels
         Cylinder(Kit.BasketSign(milk, Palette.Trim), "Milk", Vector3.Zero, 0.3f, 0.4f, Milk, new Vector3(90, 0, 0));
         Ball(Kit.BasketSign(juice, Palette.Trim), "Orange", Vector3.Zero, new Vector3(0.36f), Orange);
         var items = Items(b);
-        var size = new Vector3(0.36f, 0.8f, 0.36f);
-        Kit.BottleItem(Kit.DragItem(items, "Milk", "milk", new Vector3(1.2f, 0.4f, -0.4f), size), Milk, Palette.Cobalt, 0.85f);
-        Kit.BottleItem(Kit.DragItem(items, "Milk", "milk", new Vector3(-0.3f, 0.4f, -1.3f), size), Milk, Palette.Cobalt, 0.55f);
-        Kit.BottleItem(Kit.DragItem(items, "Milk", "milk", new Vector3(1.5f, 0.4f, 1.2f), size), Milk, Palette.Cobalt, 0.7f);
-        Kit.BottleItem(Kit.DragItem(items, "Juice", "juice", new Vector3(-1.3f, 0.4f, -0.3f), size), Orange, Palette.Tomato, 0.75f);
-        Kit.BottleItem(Kit.DragItem(items, "Juice", "juice", new Vector3(0.5f, 0.4f, -1.4f), size), Orange, Palette.Tomato, 0.5f);
+        var size = new Vector3(0.46f, 1.1f, 0.46f);
+        Kit.BottleItem(Kit.DragItem(items, "Milk", "milk", new Vector3(1.2f, 0.55f, -0.4f), size), Milk, Palette.Cobalt, 0.85f);
+        Kit.BottleItem(Kit.DragItem(items, "Milk", "milk", new Vector3(-0.3f, 0.55f, -1.3f), size), Milk, Palette.Cobalt, 0.55f);
+        Kit.BottleItem(Kit.DragItem(items, "Milk", "milk", new Vector3(1.5f, 0.55f, 1.2f), size), Milk, Palette.Cobalt, 0.7f);
+        Kit.BottleItem(Kit.DragItem(items, "Juice", "juice", new Vector3(-1.3f, 0.55f, -0.3f), size), Orange, Palette.Tomato, 0.75f);
+        Kit.BottleItem(Kit.DragItem(items, "Juice", "juice", new Vector3(0.5f, 0.55f, -1.4f), size), Orange, Palette.Tomato, 0.5f);
         Finish(b, new Vector3(0, 1.9f, 0), Palette.Sun, Palette.Cobalt, Palette.Sun);
         return b.Build();
     }

@@ -105,6 +105,18 @@ public partial class DragLevel : Level
         gameManager?.StargeFinished();
     }
 
+    /// <summary>Items lying in the first zone that holds them with that zone of their category (what a player sees done).</summary>
+    public int ItemsInPlace
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < items.Count; i++)
+                if (FirstZoneAt(items[i].CurrentPosition) is { } zone && zone.category == items[i].category) n++;
+            return n;
+        }
+    }
+
     /// <summary>The first zone, in descendant order, whose box holds <paramref name="pos"/>; null when none does.</summary>
     public DragZone? FirstZoneAt(Vector3 pos)
     {
