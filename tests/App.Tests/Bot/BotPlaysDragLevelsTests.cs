@@ -11,22 +11,36 @@ public class BotPlaysDragLevelsTests : IDisposable
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
     }
 
-    [Fact]
-    public void A_careless_bot_drops_things_in_wrong_baskets_and_still_wins_every_drag_level()
+    private static (int Code, string[] Lines) Bot(params string[] args)
     {
         var output = new StringWriter();
         var previous = Console.Out;
         Console.SetOut(output);
-        int code;
-        try
-        {
-            code = Program.Main(["bot", "--levels", "4", "--mistakes", "0.3", "--seed", "11", "--data-dir", dir,
-                "--sequence", "Levels/Drag_01,Levels/Drag_02,Levels/Drag_03,Levels/Drag_04"]);
-        }
+        try { return (Program.Main(["bot", .. args]), output.ToString().Split('\n', StringSplitOptions.TrimEntries)); }
         finally { Console.SetOut(previous); }
+    }
+
+    [Fact]
+    public void A_runs_own_sequence_is_not_carried_into_the_next_game_the_process_starts()
+    {
+        var (code, lines) = Bot("--levels", "1", "--data-dir", dir + "-a", "--sequence", "Levels/Drag_01");
+        Assert.Equal(0, code);
+        Assert.Contains(lines, l => l.StartsWith("level=1 kind=DragLevel ", StringComparison.Ordinal));
+
+        (code, lines) = Bot("--levels", "1", "--data-dir", dir + "-b");
+        Directory.Delete(dir + "-a", true);
+        Directory.Delete(dir + "-b", true);
+        Assert.Equal(0, code);
+        Assert.Contains(lines, l => l.StartsWith("level=1 kind=Level ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_careless_bot_drops_things_in_wrong_baskets_and_still_wins_every_drag_level()
+    {
+        var (code, lines) = Bot("--levels", "4", "--mistakes", "0.3", "--seed", "11", "--data-dir", dir,
+            "--sequence", "Levels/Drag_01,Levels/Drag_02,Levels/Drag_03,Levels/Drag_04");
 
         Assert.Equal(0, code);
-        var lines = output.ToString().Split('\n', StringSplitOptions.TrimEntries);
         var levels = lines.Where(l => l.StartsWith("level=", StringComparison.Ordinal)).ToList();
         Assert.Equal(4, levels.Count);
         Assert.All(levels, l => Assert.Contains(" kind=DragLevel ", l));
