@@ -155,3 +155,31 @@ public class DragLevelTests
         Assert.Equal(Color.White, block.GetColor(ShaderProperty.TintColor));
     }
 }
+
+public class DragLevelAllocationTests
+{
+    [Fact]
+    public void DraggingAnItemAboutAndHoveringAllocateNothing()
+    {
+        using var game = new DragGame(DragTemplates.TwoBaskets);
+        var blue = game.Item("Blue Item");
+        var from = game.ScreenPoint(blue.CurrentPosition);
+        var to = game.ScreenPoint(Vector3.Zero);
+        // Queued before measuring: a long drag back and forth, then the mouse sweeping over the items unpressed.
+        game.Host.Script.PressAt(from);
+        for (var i = 0; i < 600; i++) game.Host.Script.MoveTo(Vector2.Lerp(from, to, MathF.Abs(MathF.Sin(i * 0.05f))));
+        game.Host.Script.Release();
+        for (var i = 0; i < 600; i++) game.Host.Script.MoveTo(Vector2.Lerp(from, to, MathF.Abs(MathF.Sin(i * 0.05f))));
+        game.Host.RunFrames(60);
+        Assert.Same(blue, game.Level.dragItem);
+
+        var perFrame = Allocations.Quietest(() => game.Host.RunFrames(120)) / 120.0;
+
+        Assert.Equal(0, perFrame);
+        Assert.NotNull(game.Level.dragItem);
+
+        game.Host.RunFrames(500);
+        Assert.Null(game.Level.dragItem);
+        Assert.Equal(0, Allocations.Quietest(() => game.Host.RunFrames(120)) / 120.0);
+    }
+}
