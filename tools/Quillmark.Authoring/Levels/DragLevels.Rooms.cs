@@ -20,7 +20,7 @@ public static partial class DragLevels
         Kit.ToyBlockItem(Kit.DragItem(items, "Block", "blocks", new Vector3(0.2f, 0.2f, -0.2f), new Vector3(0.4f), -15), 0.4f, Palette.Cobalt, Palette.Trim);
         Kit.ToyBallItem(Kit.DragItem(items, "Ball", "balls", new Vector3(-1.1f, 0.22f, -0.7f), new Vector3(0.44f)), 0.44f, Palette.Tomato);
         Kit.ToyBallItem(Kit.DragItem(items, "Ball", "balls", new Vector3(-0.4f, 0.22f, -1.4f), new Vector3(0.44f)), 0.44f, Palette.Tomato);
-        Finish(b, new Vector3(0, 1.8f, 0), Palette.Cobalt, Palette.Tomato, Palette.Sun);
+        Finish(b, new Vector3(0, 1.0f, -1.0f), Palette.Cobalt, Palette.Tomato, Palette.Sun);
         return b.Build();
     }
 
@@ -44,7 +44,7 @@ public static partial class DragLevels
         Kit.LemonItem(Kit.DragItem(items, "Lemon", "lemons", new Vector3(0.9f, 0.17f, -1.5f), new Vector3(0.56f, 0.34f, 0.36f), -20));
         Kit.PearItem(Kit.DragItem(items, "Pear", "pears", new Vector3(-0.2f, 0.2f, -0.6f), fruit));
         Kit.PearItem(Kit.DragItem(items, "Pear", "pears", new Vector3(-1.6f, 0.2f, 1.0f), fruit));
-        Finish(b, new Vector3(0, 1.8f, 0), Palette.Sun, Palette.Berry, Palette.Leaf);
+        Finish(b, new Vector3(0, 1.0f, -1.0f), Palette.Sun, Palette.Berry, Palette.Leaf);
         return b.Build();
     }
 
@@ -53,7 +53,7 @@ public static partial class DragLevels
     {
         var b = NewLevel("Drag_03", Palette.SkyMint);
         Kit.PlaySurface(b.Diorama, 4.8f, 4.8f, Palette.Tile, Palette.Walls);
-        var whites = Kit.Basket(b.Diorama, "whites", new Vector3(-1.5f, 0, 1.5f), 1.35f, 1.25f, Palette.Trim, Palette.Wood);
+        var whites = Kit.Basket(b.Diorama, "whites", new Vector3(-1.5f, 0, 1.5f), 1.35f, 1.25f, Palette.Glass, Palette.Wood);
         var colours = Kit.Basket(b.Diorama, "colours", new Vector3(0, 0, 1.5f), 1.35f, 1.25f, Palette.Plum, Palette.Wood);
         var socks = Kit.Basket(b.Diorama, "socks", new Vector3(1.5f, 0, 1.5f), 1.35f, 1.25f, Palette.Sun, Palette.Wood);
         Kit.ShirtItem(Kit.BasketSign(whites, Palette.Glass), Palette.Trim);
@@ -70,7 +70,7 @@ public static partial class DragLevels
         Kit.SockItem(Kit.DragItem(items, "Sock", "socks", new Vector3(0.3f, 0.08f, -0.5f), sock, 40), Palette.Teal);
         Kit.SockItem(Kit.DragItem(items, "Sock", "socks", new Vector3(1.7f, 0.08f, -1.5f), sock, -60), Palette.Berry);
         Kit.SockItem(Kit.DragItem(items, "Sock", "socks", new Vector3(-1.0f, 0.08f, 0.4f), sock, 80), Palette.Sun);
-        Finish(b, new Vector3(0, 1.8f, 0), Palette.Plum, Palette.Teal, Palette.Sun);
+        Finish(b, new Vector3(0, 1.0f, -1.0f), Palette.Plum, Palette.Teal, Palette.Sun);
         return b.Build();
     }
 
@@ -90,7 +90,7 @@ public static partial class DragLevels
         Kit.BottleItem(Kit.DragItem(items, "Milk", "milk", new Vector3(1.5f, 0.55f, 1.2f), size), Milk, Palette.Cobalt, 0.7f);
         Kit.BottleItem(Kit.DragItem(items, "Juice", "juice", new Vector3(-1.3f, 0.55f, -0.3f), size), Orange, Palette.Tomato, 0.75f);
         Kit.BottleItem(Kit.DragItem(items, "Juice", "juice", new Vector3(0.5f, 0.55f, -1.4f), size), Orange, Palette.Tomato, 0.5f);
-        Finish(b, new Vector3(0, 1.9f, 0), Palette.Sun, Palette.Cobalt, Palette.Sun);
+        Finish(b, new Vector3(0, 1.0f, -1.0f), Palette.Sun, Palette.Cobalt, Palette.Sun);
         return b.Build();
     }
 
