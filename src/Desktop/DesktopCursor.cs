@@ -19,9 +19,32 @@ public sealed class DesktopCursor
     private static readonly Color RingShade = new(255, 255, 255, 170);
 
     private CursorKind? shown;
+    private bool imageShown;
+    private Rendering.GpuTextureCache? images;
 
     /// <summary>The kind last put on screen (null before the first frame).</summary>
     public CursorKind? Shown => shown;
+
+    /// <summary>
+    /// Call between BeginDrawing and EndDrawing, after the frame is drawn. A pointer picture, when the game sets one,
+    /// takes the system pointer's place (over any kind but busy).
+    /// </summary>
+    public void Apply(CursorKind kind, Quillmark.Engine.Rendering.Texture2D? image, Vector2 hotSpot)
+    {
+        var drawImage = image is not null && kind != CursorKind.Busy;
+        if (drawImage != imageShown)
+        {
+            if (drawImage) Raylib.HideCursor();
+            else if (kind != CursorKind.Busy) Raylib.ShowCursor();
+            imageShown = drawImage;
+        }
+        Apply(kind);
+        if (!drawImage) return;
+        images ??= new Rendering.GpuTextureCache();
+        var tex = images.Get(image!);
+        var at = Raylib.GetMousePosition() - new Vector2(hotSpot.X * image!.Width, hotSpot.Y * image.Height);
+        Raylib.DrawTexture(tex, (int)at.X, (int)at.Y, Color.White);
+    }
 
     /// <summary>Call between BeginDrawing and EndDrawing, after the frame is drawn.</summary>
     public void Apply(CursorKind kind)

@@ -145,7 +145,7 @@ public sealed class DesktopRunner : IDisposable
         if (askedByPlayer) capture = NextScreenshotPath(host);
         capture ??= window.TakeScreenshotRequest();
         // After the screenshot: the busy ring is the pointer's, not the game's picture.
-        if (capture is null) cursor.Apply(host.Application.Cursor);
+        if (capture is null) cursor.Apply(host.Application.Cursor, host.Application.CursorImage, host.Application.CursorHotSpot);
         if (capture is not null)
         {
             try
@@ -160,7 +160,7 @@ public sealed class DesktopRunner : IDisposable
                 host.Logger.LogWarning("Screenshot failed: {Message}", e.Message);
                 if (askedByPlayer) host.Application.RaiseScreenshotTaken(false);
             }
-            cursor.Apply(host.Application.Cursor);
+            cursor.Apply(host.Application.Cursor, host.Application.CursorImage, host.Application.CursorHotSpot);
         }
         Raylib.EndDrawing();
         Stats.EndFrame(drawCalls);

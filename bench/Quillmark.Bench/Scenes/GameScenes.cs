@@ -19,6 +19,8 @@ public static class GameScenes
         new("twisting", "twisting level: the roof shown over the birdhouse",
             r => r.Playing && r.Manager.CurrentLevel is Quillmark.Game.Levels.TwistingLevel { Animating: false, currentObj: not null },
             Sequence: ["Levels/Twisting_02"]),
+        new("drag", "drag level (Drag_02, fruit into bowls)", r => r.Playing && r.Manager.CurrentLevel is Quillmark.Game.Levels.DragLevel,
+            Sequence: ["Levels/Drag_02"]),
         new("map", "map screen after level 1", r => r.State == GameState.Map && r.Bot.Records.Count >= 1),
         new("town", "the map with every house and upgrade built", r => r.State == GameState.Map && r.Bot.Records.Count >= 1 && BuiltTown.Check(r), BuiltTown.Prepare),
         new("arrange", "arrange level (two rails)", r => r.Playing && r.Manager.CurrentLevel is Quillmark.Game.Levels.ArrangeLevel { allCleared: false },

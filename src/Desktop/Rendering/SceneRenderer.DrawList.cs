@@ -157,7 +157,8 @@ public sealed unsafe partial class SceneRenderer
         program.Set(program.Grayscale, grey);
         program.Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
         program.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex is null ? whiteTexture : textures.Get(tex);
-        Raylib.DrawMesh(gpu.Gpu, program.Material, GlSpace.ToRaylib(e.Model));
+        if (ReferenceEquals(program, liquid.Program)) DrawLiquid(ref e, gpu.Gpu, block, m);
+        else Raylib.DrawMesh(gpu.Gpu, program.Material, GlSpace.ToRaylib(e.Model));
         Stats.DrawCalls++;
         Stats.Triangles += gpu.Gpu.TriangleCount;
     }
@@ -166,6 +167,7 @@ public sealed unsafe partial class SceneRenderer
     {
         "Ghost" => ghost,
         "Unlit" => unlit,
+        LiquidProgram.SHADER => liquid.Program,
         _ => lit,
     };
 }

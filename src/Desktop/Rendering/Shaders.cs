@@ -34,7 +34,7 @@ internal static class Shaders
         }
         """;
 
-    private const string LitCommon = """
+    internal const string LitCommon = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;

@@ -18,6 +18,12 @@ public sealed class ApplicationServices(GameHost host)
     /// <summary>The pointer's look the game wants now; the desktop window applies it when it changes.</summary>
     public CursorKind Cursor { get; set; }
 
+    /// <summary>A picture drawn as the pointer instead of the system's (a recording's touch indicator); null for none.</summary>
+    public Rendering.Texture2D? CursorImage { get; set; }
+
+    /// <summary>The point of <see cref="CursorImage"/> that marks the pointer, as fractions of its size from the top left.</summary>
+    public System.Numerics.Vector2 CursorHotSpot { get; set; }
+
     public int TargetFrameRate
     {
         get => host.Platform.TargetFrameRate;

@@ -76,6 +76,7 @@ public sealed class GameLook
             var objects = level.interactableObjects;
             for (var i = 0; i < objects.Length; i++)
                 if (objects[i] is { IsDestroyed: false, Fixed: true }) fixedCount++;
+            if (level is Levels.DragLevel drag) fixedCount += drag.ItemsInPlace;
         }
         return new ProgressSnapshot
         {

@@ -37,6 +37,7 @@ public sealed partial class LevelBot
         if (level is null || !level.IsActiveAndEnabled || level.allCleared || level.LevelCamera is not { } cam) return false;
         if (level is AssemblyLevel assembly) return PlayAssembly(assembly);
         if (level is ArrangeLevel arrange) return PlayArrange(arrange);
+        if (level is DragLevel drag) return PlayDrag(drag, cam);
         if (!PlaysByTaps(level))
         {
             if (!ReferenceEquals(reportedKind, level))

@@ -107,13 +107,22 @@ public class PropTests
         host.RunFrames(1);
         Assert.Same(normal, PointerCursor.Image);
         Assert.Equal(new Vector2(0.1f, 0.9f), PointerCursor.HotSpot);
+        // What the window draws as the pointer.
+        Assert.Same(normal, host.Application.CursorImage);
+        Assert.Equal(new Vector2(0.1f, 0.9f), host.Application.CursorHotSpot);
 
         host.Script.PressAt(new Vector2(700, 1000));
         host.RunFrames(1);
         Assert.Same(touched, PointerCursor.Image);
+        Assert.Same(touched, host.Application.CursorImage);
         host.Script.Release();
         host.RunFrames(1);
         Assert.Same(normal, PointerCursor.Image);
         Assert.Equal(new Vector2(700 - 540 + 10, 1000 - 960 + 20), tapper.circle.AnchoredPosition);
+
+        // Gone with its recording: the system pointer is back.
+        EngineObject.Destroy(tapper.GameObject);
+        host.RunFrames(1);
+        Assert.Null(host.Application.CursorImage);
     }
 }

@@ -13,10 +13,15 @@ public sealed partial class LevelBuilder
 {
     private readonly List<PieceBuilder> pieces = new();
 
-    public LevelBuilder(string name)
+    public LevelBuilder(string name) : this(name, typeof(Level))
+    {
+    }
+
+    /// <summary>A level of the puzzle kind <paramref name="kind"/> (a <see cref="Quillmark.Game.Levels.Level"/> subclass).</summary>
+    public LevelBuilder(string name, Type kind)
     {
         Root = GameObject.CreateDetached(name);
-        Level = Root.AddComponent<Level>();
+        Level = (Level)Root.AddComponent(kind);
         Camera = Child(Root.Transform, "Camera").GameObject.AddComponent<Camera>();
         Camera.GameObject.Tag = "MainCamera";
         Camera.fieldOfView = 30f;

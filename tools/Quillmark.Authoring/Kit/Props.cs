@@ -59,7 +59,8 @@ public static partial class Kit
     /// <summary>A jar of liquid standing on the origin; returns the liquid (for a <see cref="Wobble"/>).</summary>
     public static MeshRenderer Jar(Transform t, Color liquid)
     {
-        var inside = Cylinder(t, "Liquid", new Vector3(0, 0.16f, 0), 0.26f, 0.3f, liquid);
+        var inside = Shape(t, "Liquid", "cylinder", new Vector3(0, 0.16f, 0), new Vector3(0.26f, 0.15f, 0.26f), liquid, shader: "Liquid");
+        inside.SharedMaterial!.SetFloat("_FillAmount", 0.85f);
         Cylinder(t, "Glass", new Vector3(0, 0.2f, 0), 0.3f, 0.4f, Palette.Glass.WithAlpha(0.5f)).SharedMaterial!.transparent = true;
         Cylinder(t, "Lid", new Vector3(0, 0.42f, 0), 0.31f, 0.05f, Palette.Tomato);
         return inside;
@@ -68,7 +69,8 @@ public static partial class Kit
     /// <summary>A drinking glass with water standing on the origin; returns the water.</summary>
     public static MeshRenderer DrinkingGlass(Transform t)
     {
-        var water = Cylinder(t, "Water", new Vector3(0, 0.14f, 0), 0.2f, 0.26f, Palette.Cobalt.WithAlpha(0.7f));
+        var water = Shape(t, "Water", "cylinder", new Vector3(0, 0.14f, 0), new Vector3(0.2f, 0.13f, 0.2f), Palette.Cobalt.WithAlpha(0.7f), shader: "Liquid");
+        water.SharedMaterial!.SetFloat("_FillAmount", 0.85f);
         water.SharedMaterial!.transparent = true;
         var glass = Cylinder(t, "Glass", new Vector3(0, 0.18f, 0), 0.24f, 0.36f, Palette.Glass.WithAlpha(0.45f));
         glass.SharedMaterial!.transparent = true;

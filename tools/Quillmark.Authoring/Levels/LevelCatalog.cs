@@ -14,6 +14,7 @@ public static class LevelCatalog
         .. CombineLevels.All,
         .. TwistingLevels.All,
         .. ArrangeLevels.All,
+        .. DragLevels.All,
     ];
 
     /// <summary>The level named <paramref name="name"/>, built fresh.</summary>

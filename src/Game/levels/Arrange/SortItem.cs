@@ -34,6 +34,9 @@ public class SortItem : Behaviour
     /// <summary>The first queued position, or the current one when nothing is queued.</summary>
     public Vector3 DesiredPosition => desiredPosition.Count > 0 ? desiredPosition[0] : CachedTransform.Position;
 
+    /// <summary>Where the item is now: its body's position when it has one, else its transform's.</summary>
+    public Vector3 CurrentPosition => hasRigidbody ? myRigidbody!.Position : CachedTransform.Position;
+
     /// <summary>True while the item has somewhere to go.</summary>
     public bool IsMoving => desiredPosition.Count > 0;
 

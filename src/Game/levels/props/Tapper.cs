@@ -23,16 +23,29 @@ public sealed class Tapper : Behaviour
     public Vector3 tapAminationOffset;
     public bool animateTap = true;
 
-    protected override void Start() => PointerCursor.Set(normalCursor, HotSpot);
+    protected override void Start() => Show(normalCursor);
 
     protected override void Update()
     {
-        if (Host.Input.GetMouseButtonDown(0)) PointerCursor.Set(touchedCursor, HotSpot);
+        if (Host.Input.GetMouseButtonDown(0)) Show(touchedCursor);
         if (!Host.Input.GetMouseButtonUp(0)) return;
-        PointerCursor.Set(normalCursor, HotSpot);
+        Show(normalCursor);
         if (!animateTap || circle is null) return;
         var fromCentre = Host.Input.PointerPosition - new Vector2(Host.Platform.ScreenWidth * 0.5f, Host.Platform.ScreenHeight * 0.5f);
         circle.AnchoredPosition = fromCentre + new Vector2(tapAminationOffset.X, tapAminationOffset.Y);
         TapAnimation?.SetEndState(0f);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Host.Application.CursorImage is { } shown && (shown == normalCursor || shown == touchedCursor)) Host.Application.CursorImage = null;
+    }
+
+    // The window draws the host's pointer picture; the static one is for code without a host at hand.
+    private void Show(Texture2D? cursor)
+    {
+        PointerCursor.Set(cursor, HotSpot);
+        Host.Application.CursorImage = cursor;
+        Host.Application.CursorHotSpot = HotSpot;
     }
 }
