@@ -35,6 +35,8 @@ public sealed partial class LevelBot
     {
         var level = gameManager!.CurrentLevel;
         if (level is null || !level.IsActiveAndEnabled || level.allCleared || level.LevelCamera is not { } cam) return false;
+        if (level is BarleyBreakLevel sliding) return PlaySliding(sliding);
+        if (level is Puzzle jigsaw) return PlayJigsaw(jigsaw);
         if (!PlaysByTaps(level))
         {
             if (!ReferenceEquals(reportedKind, level))
