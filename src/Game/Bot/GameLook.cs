@@ -70,7 +70,7 @@ public sealed class GameLook
             Level = gm.Level.CurrentValue,
             Stage = gm.Stage.CurrentValue,
             LevelObject = level is { IsDestroyed: false } ? level : null,
-            Fixed = fixedCount,
+            Fixed = fixedCount + Levels.BoardProgress.Moves(level),
             Cleared = level is { IsDestroyed: false, allCleared: true },
             Mistakes = Session!.failedTouches.CurrentValue,
             Gems = stats.Gems.CurrentValue,

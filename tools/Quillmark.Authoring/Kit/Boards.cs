@@ -68,7 +68,8 @@ public static partial class Kit
     public static void PictureBoxLid(Transform t, string picture, float width, float depth)
     {
         Box(t, "Lid", new Vector3(0, 0.1f, 0), new Vector3(width, 0.2f, depth), Palette.Cream);
-        var art = Box(t, "Lid Picture", new Vector3(0, 0.205f, 0), new Vector3(width - 0.16f, 0.02f, depth - 0.16f), Color.White);
+        // The plane's coordinates span the whole picture once, u along x and v along z.
+        var art = Shape(t, "Lid Picture", "plane", new Vector3(0, 0.205f, 0), new Vector3((width - 0.16f) / 10f, 1f, (depth - 0.16f) / 10f), Color.White);
         art.SharedMaterial = PictureMaterial(picture);
     }
 }

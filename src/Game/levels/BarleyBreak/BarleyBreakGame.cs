@@ -39,6 +39,9 @@ public sealed partial class BarleyBreakGame : Behaviour
 
     public IReadOnlyList<Transform> Bricks => bricks;
 
+    /// <summary>Slides made by taps so far.</summary>
+    public int Slides { get; private set; }
+
     /// <summary>The tile in cell (x, y), or null outside the board.</summary>
     public Transform? GetBrick(int x, int y) =>
         x < 0 || y < 0 || x >= width || y >= height || x >= matrix.GetLength(0) || y >= matrix.GetLength(1) ? null : matrix[x, y];
@@ -59,6 +62,8 @@ public sealed partial class BarleyBreakGame : Behaviour
         else if (GetBrick(col + 1, row) == gap) SwapTiles(col, row, col + 1, row);
         else if (GetBrick(col, row - 1) == gap) SwapTiles(col, row, col, row - 1);
         else if (GetBrick(col, row + 1) == gap) SwapTiles(col, row, col, row + 1);
+        else return;
+        Slides++;
     }
 
     /// <summary>Exchanges the tiles of two cells, in place and on the board at once.</summary>

@@ -34,6 +34,9 @@ public sealed partial class Puzzle : Level
     /// <summary>The draws of the shuffle.</summary>
     public Random Random { get; set; } = Random.Shared;
 
+    /// <summary>Pieces that have landed after a move so far.</summary>
+    public int Landings { get; private set; }
+
     /// <summary>The piece held or carried, if any.</summary>
     public PuzzlePiece? Dragged => dragged;
 
@@ -46,7 +49,11 @@ public sealed partial class Puzzle : Level
         Build();
         Shuffle();
         for (var i = 0; i < pieces.Count; i++)
-            pieces[i]?.OnMoved.Subscribe(this, static (_, self) => self.CheckLevelFinish()).AddTo(this);
+            pieces[i]?.OnMoved.Subscribe(this, static (_, self) =>
+            {
+                self.Landings++;
+                self.CheckLevelFinish();
+            }).AddTo(this);
     }
 
     /// <summary>Projects the picture from above over the whole board, each piece taking its own part.</summary>
