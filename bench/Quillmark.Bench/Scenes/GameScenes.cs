@@ -13,6 +13,10 @@ public static class GameScenes
         new("level1", "tap level 1 (tutorial pointer)", r => r.Playing && r.Manager.Level.CurrentValue == 1),
         new("level11", "tap level 11 (a later level)", r => r.Playing && r.Manager.Level.CurrentValue == 11,
             p => p.SetInt(GameManager.LEVEL_KEY, 11)),
+        new("sliding", "sliding-tile level (Sliding_02)", r => r.Playing && r.Manager.CurrentLevel is Game.Levels.BarleyBreakLevel,
+            Sequence: ["Levels/Sliding_02"]),
+        new("jigsaw", "jigsaw level (Jigsaw_02)", r => r.Playing && r.Manager.CurrentLevel is Game.Levels.Puzzle,
+            Sequence: ["Levels/Jigsaw_02"]),
         new("map", "map screen after level 1", r => r.State == GameState.Map && r.Bot.Records.Count >= 1),
     ];
 

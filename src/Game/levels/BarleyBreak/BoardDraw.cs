@@ -28,35 +28,32 @@ public static class BoardDraw
     }
 
     /// <summary>
-    /// <paramref name="slides"/> random slides from the solved board, none undoing the one before; drawn again if they
-    /// happen to end solved.
+    /// <paramref name="slides"/> random slides from the solved board, none undoing the one before, and one more
+    /// whenever they end solved (on a 2×2 board twelve such slides always come back round).
     /// </summary>
     public static int[] Walk(int width, int height, int slides, Random random)
     {
         CheckSize(width, height);
         var cells = new int[width * height];
+        for (var i = 0; i < cells.Length; i++) cells[i] = i;
         Span<int> options = stackalloc int[4];
-        while (true)
+        int gap = 0, previous = -1;
+        for (var s = 0; s < slides || IsSolved(cells); s++)
         {
-            for (var i = 0; i < cells.Length; i++) cells[i] = i;
-            int gap = 0, previous = -1;
-            for (var s = 0; s < slides; s++)
-            {
-                var n = 0;
-                int col = gap % width, row = gap / width;
-                if (col > 0) options[n++] = gap - 1;
-                if (col < width - 1) options[n++] = gap + 1;
-                if (row > 0) options[n++] = gap - width;
-                if (row < height - 1) options[n++] = gap + width;
-                int next;
-                do next = options[random.Next(n)];
-                while (next == previous && n > 1);
-                (cells[gap], cells[next]) = (cells[next], cells[gap]);
-                previous = gap;
-                gap = next;
-            }
-            if (!IsSolved(cells)) return cells;
+            var n = 0;
+            int col = gap % width, row = gap / width;
+            if (col > 0) options[n++] = gap - 1;
+            if (col < width - 1) options[n++] = gap + 1;
+            if (row > 0) options[n++] = gap - width;
+            if (row < height - 1) options[n++] = gap + width;
+            int next;
+            do next = options[random.Next(n)];
+            while (next == previous && n > 1);
+            (cells[gap], cells[next]) = (cells[next], cells[gap]);
+            previous = gap;
+            gap = next;
         }
+        return cells;
     }
 
     /// <summary>True when slides can bring <paramref name="cells"/> back to the solved board.</summary>

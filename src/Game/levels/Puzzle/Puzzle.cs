@@ -63,17 +63,34 @@ public sealed partial class Puzzle : Level
         for (var i = 0; i < pieces.Count; i++) pieces[i]?.Build(box);
     }
 
-    /// <summary>Each piece in turn takes one of the remaining slots, drawn uniformly.</summary>
+    /// <summary>
+    /// Each piece in turn takes one of the remaining slots, drawn uniformly; drawn again when every piece came back
+    /// home, since a picture that starts whole has nothing to move and would never land a piece.
+    /// </summary>
     public void Shuffle()
     {
         var slots = new List<Vector3>(pieces.Count);
         for (var i = 0; i < pieces.Count; i++) slots.Add(pieces[i].Transform.Position);
-        for (var i = 0; i < pieces.Count; i++)
+        var order = new List<Vector3>(slots);
+        do
         {
-            var k = Random.Next(slots.Count);
-            pieces[i].Move(slots[k], false);
-            slots.RemoveAt(k);
+            slots.Clear();
+            slots.AddRange(order);
+            for (var i = 0; i < pieces.Count; i++)
+            {
+                var k = Random.Next(slots.Count);
+                pieces[i].Move(slots[k], false);
+                slots.RemoveAt(k);
+            }
         }
+        while (pieces.Count > 1 && AllOnPlace());
+    }
+
+    private bool AllOnPlace()
+    {
+        for (var i = 0; i < pieces.Count; i++)
+            if (!pieces[i].IsOnPlace) return false;
+        return true;
     }
 
     /// <summary>A press on a piece picks it up; a press while one is held changes nothing. Always true.</summary>
@@ -96,9 +113,7 @@ public sealed partial class Puzzle : Level
     /// <summary>The stage is won when every piece is home (tested on each landing).</summary>
     public override void CheckLevelFinish()
     {
-        if (allCleared) return;
-        for (var i = 0; i < pieces.Count; i++)
-            if (!pieces[i].IsOnPlace) return;
+        if (allCleared || !AllOnPlace()) return;
         allCleared = true;
         hover.Clear();
         gameManager?.StargeFinished();
