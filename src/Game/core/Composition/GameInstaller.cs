@@ -103,9 +103,14 @@ public sealed class GameInstaller
     /// <summary>Level templates that replace the shipped sequence for this run (the start option of the same name).</summary>
     public IReadOnlyList<string> LevelSequence { get; init; } = [];
 
+    // The loaded settings asset is shared by every game this process starts (tests, bot runs): its own test links are
+    // kept here and put back first, so one game's sequence never plays in the next.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameSettings, List<AssetLink>> assetTestLinks = new();
+
     // A designer's or the bot's own sequence: played as the settings' test sequence, so the level flow is unchanged.
     private void UseLevelSequence(GameSettings settings)
     {
+        settings.testSequenceLinks = assetTestLinks.GetValue(settings, static s => s.testSequenceLinks);
         if (LevelSequence.Count == 0) return;
         settings.testSequenceLinks = new List<AssetLink>(LevelSequence.Count);
         foreach (var path in LevelSequence)
