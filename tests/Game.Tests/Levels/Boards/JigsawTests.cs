@@ -203,4 +203,31 @@ public class JigsawTests
             Assert.All(slots, s => Assert.Single(level.pieces, p => Vector3.Distance(p.Transform.Position, s) < 1e-4f));
         }
     }
+
+    static Engine.Color Tint(PuzzlePiece p)
+    {
+        var block = new MaterialPropertyBlock();
+        p.GameObject.GetComponent<MeshRenderer>()!.GetPropertyBlock(block);
+        return block.HasColor(ShaderProperty.TintColor) ? block.GetColor(ShaderProperty.TintColor) : Engine.Color.White;
+    }
+
+    [Fact]
+    public void The_piece_under_the_pointer_lights_up_until_it_is_picked_up()
+    {
+        using var g = new BoardGame("Jigsaw_01");
+        var level = Jigsaw(g);
+        var (a, b) = TwoSwapped(g);
+        var over = g.ScreenPoint(a.Transform);
+
+        g.Host.Script.MoveTo(over);
+        g.Host.RunScript();
+        Assert.Equal(BoardHover.HighlightTint, Tint(a));
+        Assert.Equal(Engine.Color.White, Tint(b));
+
+        g.Host.Script.PressAt(over);
+        g.Host.RunScript();
+        Assert.Same(a, level.Dragged);
+        Assert.Equal(Engine.Color.White, Tint(a));
+        Assert.Equal(Engine.Color.White, Tint(b));
+    }
 }
