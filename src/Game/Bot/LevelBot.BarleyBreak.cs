@@ -44,27 +44,20 @@ public sealed partial class LevelBot
         return true;
     }
 
+    // One of the other tiles beside the gap, drawn evenly as they are met (no list per decision).
     private bool TryCarelessSlide(BarleyBreakGame game, Camera cam, int planned, out Vector2 point, out Transform? tile)
     {
-        candidatePoints.Clear();
-        Transform? pick = null;
+        point = default;
+        tile = null;
         var seen = 0;
         for (var cell = 0; cell < game.width * game.height; cell++)
         {
             if (cell == planned || game.GetBrick(cell % game.width, cell / game.width) is not { } t || !game.CanSlide(t)) continue;
-            if (!TryTilePoint(cam, t, out var p)) continue;
-            // One of them at random, without a list of tiles.
-            if (random.Next(++seen) == 0)
-            {
-                pick = t;
-                point = p;
-                candidatePoints.Clear();
-                candidatePoints.Add(p);
-            }
+            if (!TryTilePoint(cam, t, out var p) || random.Next(++seen) != 0) continue;
+            tile = t;
+            point = p;
         }
-        tile = pick;
-        point = candidatePoints.Count > 0 ? candidatePoints[0] : default;
-        return pick is not null;
+        return tile is not null;
     }
 
     /// <summary>The middle of a tile's top as the camera sees it, where a press would reach it.</summary>
