@@ -16,6 +16,7 @@ public static class Program
         root.Subcommands.Add(LevelsCommand());
         root.Subcommands.Add(TownCommand());
         root.Subcommands.Add(IconsCommand());
+        root.Subcommands.Add(PicturesCommand());
         return root.Parse(args).Invoke();
     }
 
@@ -68,6 +69,37 @@ public static class Program
             catch (Exception e) when (e is InvalidOperationException or InvalidDataException or IOException or UnauthorizedAccessException or TemplateException)
             {
                 Console.Error.WriteLine($"icons: {e.Message}");
+                return 1;
+            }
+        });
+        return command;
+    }
+
+    private static Command PicturesCommand()
+    {
+        var rootOption = new Option<DirectoryInfo?>("--root")
+        {
+            Description = "The content root (the Resources folder). Default: ./content/Resources, else the repository's above this tool.",
+        };
+        var command = new Command("pictures", "Paint the pictures of the sliding and jigsaw boards (Pictures/*.png) from the town; needs a display (xvfb-run -s \"-screen 0 1280x2000x24\").");
+        command.Options.Add(rootOption);
+        command.SetAction(result =>
+        {
+            var root = ContentRootFinder.Resolve(result.GetValue(rootOption));
+            if (root is null || !Directory.Exists(root))
+            {
+                Console.Error.WriteLine($"pictures: the content root '{root ?? "content/Resources"}' does not exist; give it with --root DIR");
+                return 1;
+            }
+            Game.GameContent.Register();
+            try
+            {
+                Console.WriteLine($"pictures: {TownPictures.WriteAll(root, Console.Out)} picture(s) written");
+                return 0;
+            }
+            catch (Exception e) when (e is InvalidOperationException or InvalidDataException or IOException or UnauthorizedAccessException or TemplateException)
+            {
+                Console.Error.WriteLine($"pictures: {e.Message}");
                 return 1;
             }
         });

@@ -84,7 +84,7 @@ public sealed class GameLook
             Level = gm.Level.CurrentValue,
             Stage = gm.Stage.CurrentValue,
             LevelObject = level is { IsDestroyed: false } ? level : null,
-            Fixed = fixedCount,
+            Fixed = fixedCount + Levels.BoardProgress.Moves(level),
             Arrangement = level is Levels.ArrangeLevel { IsDestroyed: false } arrange ? ArrangementCode(arrange) : 0,
             Cleared = level is { IsDestroyed: false, allCleared: true },
             Mistakes = Session!.failedTouches.CurrentValue,

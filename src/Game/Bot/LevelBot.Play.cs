@@ -38,6 +38,8 @@ public sealed partial class LevelBot
         if (level is AssemblyLevel assembly) return PlayAssembly(assembly);
         if (level is ArrangeLevel arrange) return PlayArrange(arrange);
         if (level is DragLevel drag) return PlayDrag(drag, cam);
+        if (level is BarleyBreakLevel sliding) return PlaySliding(sliding);
+        if (level is Puzzle jigsaw) return PlayJigsaw(jigsaw);
         if (!PlaysByTaps(level))
         {
             if (!ReferenceEquals(reportedKind, level))

@@ -41,11 +41,11 @@ sealed class BotRunResult : IDisposable
 
     public int StoredInt(string key, int absent = 0) => Prefs.TryGetProperty(key, out var v) ? v.GetProperty("v").GetInt32() : absent;
 
-    public static BotRunResult Run(BotOptions options)
+    public static BotRunResult Run(BotOptions options, IReadOnlyList<string>? sequence = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "quillmark-bot-test-" + Guid.NewGuid().ToString("N"));
         var output = new StringWriter();
-        var code = BotCommand.Run(dir, options, new GameServicesOptions(), render: false, output);
+        var code = BotCommand.Run(dir, options, new GameServicesOptions(), render: false, output, sequence: sequence);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
         return new BotRunResult(dir, code, lines);
     }

@@ -15,6 +15,8 @@ public static class LevelCatalog
         .. TwistingLevels.All,
         .. ArrangeLevels.All,
         .. DragLevels.All,
+        .. SlidingLevels.All,
+        .. JigsawLevels.All,
     ];
 
     /// <summary>The level named <paramref name="name"/>, built fresh.</summary>
