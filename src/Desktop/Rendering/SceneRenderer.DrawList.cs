@@ -155,6 +155,7 @@ public sealed unsafe partial class SceneRenderer
         }
         program.Set(program.TintColor, Rgba(tint));
         program.Set(program.Grayscale, grey);
+        SetHueShift(program, m, block);
         program.Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
         program.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex is null ? whiteTexture : textures.Get(tex);
         Raylib.DrawMesh(gpu.Gpu, program.Material, GlSpace.ToRaylib(e.Model));
@@ -166,6 +167,7 @@ public sealed unsafe partial class SceneRenderer
     {
         "Ghost" => ghost,
         "Unlit" => unlit,
+        HueShiftShader => hueShift,
         _ => lit,
     };
 }

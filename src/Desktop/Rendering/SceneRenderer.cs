@@ -40,6 +40,7 @@ public sealed unsafe partial class SceneRenderer : IFrameSystem, IDisposable
         lit = new ShaderProgram(Shaders.LitVertex, Shaders.LitFragment, "lit");
         unlit = new ShaderProgram(Shaders.LitVertex, Shaders.UnlitFragment, "unlit");
         ghost = new ShaderProgram(Shaders.LitVertex, Shaders.GhostFragment, "ghost");
+        CreateHueShift();
         depth = new ShaderProgram(Shaders.DepthVertex, Shaders.DepthFragment, "depth");
         sparkle = CreateSparkleTexture(64);
         whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -243,6 +244,7 @@ public sealed unsafe partial class SceneRenderer : IFrameSystem, IDisposable
         lit.Dispose();
         unlit.Dispose();
         ghost.Dispose();
+        DisposeHueShift();
         depth.Dispose();
     }
 }

@@ -33,6 +33,7 @@ public sealed class StageLeftCounter : Behaviour
 
     private readonly SerialDisposable levelSubscription = new();
     private Level? level;
+    private InteractableObject[]? counted;
     private float bumpLeft;
     private int shown = -1;
 
@@ -64,9 +65,10 @@ public sealed class StageLeftCounter : Behaviour
     public void Refresh(bool bump)
     {
         var left = 0;
+        counted = null;
         if (level is { IsDestroyed: false } l)
         {
-            var objects = l.interactableObjects;
+            var objects = counted = l.interactableObjects;
             for (var i = 0; i < objects.Length; i++)
                 if (!objects[i].Fixed) left++;
         }
@@ -82,6 +84,8 @@ public sealed class StageLeftCounter : Behaviour
 
     protected override void Update()
     {
+        // A kind that makes its pieces after it is loaded (the generated level, when it starts) collects them anew.
+        if (level is { IsDestroyed: false } l && !ReferenceEquals(l.interactableObjects, counted)) Refresh(false);
         if (bumpLeft <= 0f || bumpTarget is null) return;
         bumpLeft = MathF.Max(0f, bumpLeft - Host.Clock.StepDeltaTime);
         var k = 1f - bumpLeft / BUMP_SECONDS;
