@@ -32,6 +32,7 @@ public sealed class StageLeftCounter : Behaviour
     [Inject] private ILocalization localization = null!;
 
     private readonly SerialDisposable levelSubscription = new();
+    private readonly SerialDisposable piecesSubscription = new();
     private Level? level;
     private InteractableObject[]? counted;
     private float bumpLeft;
@@ -43,6 +44,7 @@ public sealed class StageLeftCounter : Behaviour
     protected override void Start()
     {
         levelSubscription.AddTo(this);
+        piecesSubscription.AddTo(this);
         gameManager.OnLevelLoaded.Subscribe(this, static (l, self) => self.Follow(l)).AddTo(this);
         // A language chosen on the map shows from the next play on.
         gameManager.CurrentState.Subscribe(this, static (state, self) =>
@@ -59,6 +61,17 @@ public sealed class StageLeftCounter : Behaviour
         level = l;
         levelSubscription.Disposable = l.onObjectFixed.Subscribe(this, static (_, self) => self.Refresh(true));
         Refresh(false);
+        // A kind that makes its pieces when it starts (the generated level) has none yet: look each frame until they
+        // are collected. The pill may be hidden meanwhile, so this is no Update of its own.
+        piecesSubscription.Disposable = l.interactableObjects.Length > 0 ? null
+            : Observable.EveryUpdate().Subscribe(this, static (_, self) => self.LookForPieces());
+    }
+
+    private void LookForPieces()
+    {
+        if (level is not { IsDestroyed: false } l || ReferenceEquals(l.interactableObjects, counted)) return;
+        Refresh(false);
+        if (Count > 0) piecesSubscription.Disposable = null;
     }
 
     /// <summary>Counts the pieces not yet fixed and shows the number.</summary>
@@ -84,8 +97,6 @@ public sealed class StageLeftCounter : Behaviour
 
     protected override void Update()
     {
-        // A kind that makes its pieces after it is loaded (the generated level, when it starts) collects them anew.
-        if (level is { IsDestroyed: false } l && !ReferenceEquals(l.interactableObjects, counted)) Refresh(false);
         if (bumpLeft <= 0f || bumpTarget is null) return;
         bumpLeft = MathF.Max(0f, bumpLeft - Host.Clock.StepDeltaTime);
         var k = 1f - bumpLeft / BUMP_SECONDS;
