@@ -26,7 +26,7 @@ public sealed class GeneratedLevelBuilder
         Level.replacementShader = GeneratedLevel.HUE_SHIFT_SHADER;
         Level.doneSystem = DoneEffect();
         // A whole table of pieces is framed from further back than a room corner; its shadows still fall.
-        Level.forcedShadowDistance = 60f;
+        Level.forcedShadowDistance = 40f;
         // The copies hop one after another in a quick wave.
         B.HopTiming(0.36f, 0.045f, 0.35f, 0f);
     }
@@ -56,16 +56,29 @@ public sealed class GeneratedLevelBuilder
         return model;
     }
 
-    /// <summary>A part of an object's model, given in the object's own space (the model's scale is undone).</summary>
+    /// <summary>
+    /// A part of an object's model, given in the object's own space: the model's scale is undone along each of the part's
+    /// own axes. That is exact for turns by quarter turns and for turns about an axis the model scales evenly around,
+    /// which are all the parts use.
+    /// </summary>
     public static MeshRenderer Part(Transform model, string name, string primitive, Vector3 position, Vector3 scale, Color color, Vector3 euler = default)
     {
         var s = model.LocalScale;
         var local = (position - model.LocalPosition) / s;
-        var renderer = Shape(model, name, primitive, local, scale / s, color, euler);
+        var turn = Rotations.Euler(euler);
+        var undone = new Vector3(scale.X / Along(turn, Vector3.UnitX, s), scale.Y / Along(turn, Vector3.UnitY, s), scale.Z / Along(turn, Vector3.UnitZ, s));
+        var renderer = Shape(model, name, primitive, local, undone, color, euler);
         // Tidy rounding would bend parts of a small model: keep the exact values.
         renderer.Transform.LocalPosition = local;
-        renderer.Transform.LocalScale = scale / s;
+        renderer.Transform.LocalScale = undone;
         return renderer;
+    }
+
+    // The model's scale along the direction the part's axis points to once turned.
+    private static float Along(Quaternion turn, Vector3 axis, Vector3 scale)
+    {
+        var d = Vector3.Transform(axis, turn);
+        return MathF.Abs(d.X) * scale.X + MathF.Abs(d.Y) * scale.Y + MathF.Abs(d.Z) * scale.Z;
     }
 
     /// <summary>A grid pattern; with <paramref name="randomize"/> each stage draws its own size below the counts.</summary>
