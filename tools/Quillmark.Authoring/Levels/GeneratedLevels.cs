@@ -77,7 +77,10 @@ public static class GeneratedLevels
         return g.Build(0f, 55f);
     }
 
-    /// <summary>Cookies on a baking tray, from one column of three to three columns of five; a doughnut sneaks in.</summary>
+    /// <summary>
+    /// Cookies on a baking tray, three by five; a doughnut sneaks in. (A grid of drawn size left stages of three cookies
+    /// alone on the big tray, so the tray keeps one size.)
+    /// </summary>
     private static GameObject Generated04()
     {
         var g = new GeneratedLevelBuilder("Generated_04");
@@ -89,7 +92,7 @@ public static class GeneratedLevels
         g.GridOrigin.LocalPosition = new Vector3(0, 0.04f, 0);
         Kit.ChocolateCookie(g, "Cookie", Color.Hex("#E2AE6C"));
         Kit.Doughnut(g, "Doughnut");
-        g.Grid(2f, 2, 3, randomize: true);
+        g.Grid(2f, 1, 2, randomize: false);
         g.Flaws(2, 3, Flaw.Position, Flaw.Rotation, Flaw.Replacement, Flaw.MissingObject, Flaw.Color);
         g.B.Confetti(new Vector3(0, 0.2f, 0), Palette.Sun, Palette.Berry);
         return g.Build(0f, 60f);
