@@ -31,6 +31,8 @@ public static class GameScenes
             Sequence: ["Levels/Arrange_02"]),
         new("colorarrange", "colour-arrange level (two rails)", r => r.Playing && r.Manager.CurrentLevel is Quillmark.Game.Levels.ColorArrange { allCleared: false },
             Sequence: ["Levels/ColorArrange_02"]),
+        new("generated", "generated level (25 tiles)", r => r.Playing && r.Manager.CurrentLevel is Quillmark.Game.Levels.GeneratedLevel { gridObjects.Count: > 0 },
+            Sequence: ["Levels/Generated_02"]),
     ];
 
     /// <summary>The town's scenes: the map of a new player and the finished town.</summary>

@@ -155,6 +155,7 @@ public sealed unsafe partial class SceneRenderer
         }
         program.Set(program.TintColor, Rgba(tint));
         program.Set(program.Grayscale, grey);
+        SetHueShift(program, m, block);
         program.Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
         program.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex is null ? whiteTexture : textures.Get(tex);
         if (ReferenceEquals(program, liquid.Program)) DrawLiquid(ref e, gpu.Gpu, block, m);
@@ -168,6 +169,7 @@ public sealed unsafe partial class SceneRenderer
         "Ghost" => ghost,
         "Unlit" => unlit,
         LiquidProgram.SHADER => liquid.Program,
+        HueShiftShader => hueShift,
         _ => lit,
     };
 }

@@ -199,9 +199,9 @@ public sealed unsafe partial class SceneRenderer
         var ground = Rgb(env.ambientGroundColor, env.ambientIntensity);
         var lvp = GlSpace.ToRaylib(lightViewProjection);
         var strength = sun is null ? 0f : Mathf.Clamp01(sun.shadowStrength);
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 5; i++)
         {
-            var p = i == 0 ? lit : i == 1 ? unlit : i == 2 ? ghost : liquid.Program;
+            var p = i switch { 0 => lit, 1 => unlit, 2 => ghost, 3 => liquid.Program, _ => hueShift };
             p.Set(p.LightDir, Vector3.Normalize(dir));
             p.Set(p.LightColor, light);
             p.Set(p.AmbientSky, sky);
@@ -222,6 +222,7 @@ public sealed unsafe partial class SceneRenderer
         unlit.Set(unlit.ViewPos, eye);
         ghost.Set(ghost.ViewPos, eye);
         liquid.Program.Set(liquid.Program.ViewPos, eye);
+        hueShift.Set(hueShift.ViewPos, eye);
     }
 
     private void BindShadowMap(bool shadows)

@@ -41,6 +41,7 @@ public sealed unsafe partial class SceneRenderer : IFrameSystem, IDisposable
         unlit = new ShaderProgram(Shaders.LitVertex, Shaders.UnlitFragment, "unlit");
         ghost = new ShaderProgram(Shaders.LitVertex, Shaders.GhostFragment, "ghost");
         liquid = new LiquidProgram();
+        CreateHueShift();
         depth = new ShaderProgram(Shaders.DepthVertex, Shaders.DepthFragment, "depth");
         sparkle = CreateSparkleTexture(64);
         whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -245,6 +246,7 @@ public sealed unsafe partial class SceneRenderer : IFrameSystem, IDisposable
         unlit.Dispose();
         ghost.Dispose();
         liquid.Dispose();
+        DisposeHueShift();
         depth.Dispose();
     }
 }

@@ -40,6 +40,7 @@ public sealed partial class LevelBot
         if (level is DragLevel drag) return PlayDrag(drag, cam);
         if (level is BarleyBreakLevel sliding) return PlaySliding(sliding);
         if (level is Puzzle jigsaw) return PlayJigsaw(jigsaw);
+        if (level is GeneratedLevel generated) return PlayGenerated(generated, cam);
         if (!PlaysByTaps(level))
         {
             if (!ReferenceEquals(reportedKind, level))

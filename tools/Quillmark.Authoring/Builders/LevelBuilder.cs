@@ -18,10 +18,15 @@ public sealed partial class LevelBuilder
     }
 
     /// <summary>A level of the puzzle kind <paramref name="kind"/> (a <see cref="Quillmark.Game.Levels.Level"/> subclass).</summary>
-    public LevelBuilder(string name, Type kind)
+    public LevelBuilder(string name, Type kind) : this(name, root => (Level)root.AddComponent(kind))
+    {
+    }
+
+    /// <summary>A level of another kind: <paramref name="addLevel"/> puts the kind's component on the root.</summary>
+    public LevelBuilder(string name, Func<GameObject, Level> addLevel)
     {
         Root = GameObject.CreateDetached(name);
-        Level = (Level)Root.AddComponent(kind);
+        Level = addLevel(Root);
         Camera = Child(Root.Transform, "Camera").GameObject.AddComponent<Camera>();
         Camera.GameObject.Tag = "MainCamera";
         Camera.fieldOfView = 30f;

@@ -17,6 +17,7 @@ public static class LevelCatalog
         .. DragLevels.All,
         .. SlidingLevels.All,
         .. JigsawLevels.All,
+        .. GeneratedLevels.All,
     ];
 
     /// <summary>The level named <paramref name="name"/>, built fresh.</summary>

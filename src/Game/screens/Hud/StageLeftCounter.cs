@@ -32,7 +32,9 @@ public sealed class StageLeftCounter : Behaviour
     [Inject] private ILocalization localization = null!;
 
     private readonly SerialDisposable levelSubscription = new();
+    private readonly SerialDisposable piecesSubscription = new();
     private Level? level;
+    private InteractableObject[]? counted;
     private float bumpLeft;
     private int shown = -1;
 
@@ -42,6 +44,7 @@ public sealed class StageLeftCounter : Behaviour
     protected override void Start()
     {
         levelSubscription.AddTo(this);
+        piecesSubscription.AddTo(this);
         gameManager.OnLevelLoaded.Subscribe(this, static (l, self) => self.Follow(l)).AddTo(this);
         // A language chosen on the map shows from the next play on.
         gameManager.CurrentState.Subscribe(this, static (state, self) =>
@@ -58,15 +61,27 @@ public sealed class StageLeftCounter : Behaviour
         level = l;
         levelSubscription.Disposable = l.onObjectFixed.Subscribe(this, static (_, self) => self.Refresh(true));
         Refresh(false);
+        // A kind that makes its pieces when it starts (the generated level) has none yet: look each frame until they
+        // are collected. The pill may be hidden meanwhile, so this is no Update of its own.
+        piecesSubscription.Disposable = l.interactableObjects.Length > 0 ? null
+            : Observable.EveryUpdate().Subscribe(this, static (_, self) => self.LookForPieces());
+    }
+
+    private void LookForPieces()
+    {
+        if (level is not { IsDestroyed: false } l || ReferenceEquals(l.interactableObjects, counted)) return;
+        Refresh(false);
+        if (Count > 0) piecesSubscription.Disposable = null;
     }
 
     /// <summary>Counts the pieces not yet fixed and shows the number.</summary>
     public void Refresh(bool bump)
     {
         var left = 0;
+        counted = null;
         if (level is { IsDestroyed: false } l)
         {
-            var objects = l.interactableObjects;
+            var objects = counted = l.interactableObjects;
             for (var i = 0; i < objects.Length; i++)
                 if (!objects[i].Fixed) left++;
         }
