@@ -13,10 +13,15 @@ public sealed partial class LevelBuilder
 {
     private readonly List<PieceBuilder> pieces = new();
 
-    public LevelBuilder(string name)
+    public LevelBuilder(string name) : this(name, static root => root.AddComponent<Level>())
+    {
+    }
+
+    /// <summary>A level of another kind: <paramref name="addLevel"/> puts that kind's level component on the root.</summary>
+    public LevelBuilder(string name, Func<GameObject, Level> addLevel)
     {
         Root = GameObject.CreateDetached(name);
-        Level = Root.AddComponent<Level>();
+        Level = addLevel(Root);
         Camera = Child(Root.Transform, "Camera").GameObject.AddComponent<Camera>();
         Camera.GameObject.Tag = "MainCamera";
         Camera.fieldOfView = 30f;
