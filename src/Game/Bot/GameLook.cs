@@ -63,6 +63,8 @@ public sealed class GameLook
             var objects = level.interactableObjects;
             for (var i = 0; i < objects.Length; i++)
                 if (objects[i] is { IsDestroyed: false, Fixed: true }) fixedCount++;
+            // A sort level fixes no pieces: each item it moves is what a player sees go on.
+            if (level is Levels.SortLevel sort) fixedCount += sort.StepCount;
         }
         return new ProgressSnapshot
         {

@@ -80,7 +80,7 @@ public static partial class Kit
         var glass = Cylinder(cell, "Glass", new Vector3(0, height * 0.5f, 0), diameter, height, new Color(0.78f, 0.9f, 0.98f, 0.28f));
         glass.SharedMaterial!.transparent = true;
         glass.castShadows = false;
-        Shape(cell, "Rim", "torus", new Vector3(0, height, 0), new Vector3(diameter * 1.05f, diameter * 0.7f, diameter * 1.05f), rim);
+        Shape(cell, "Rim", "torus", new Vector3(0, height, 0), new Vector3(diameter * 0.94f, diameter * 0.22f, diameter * 0.94f), rim);
         Cylinder(cell, "Foot", new Vector3(0, 0.04f, 0), diameter * 1.2f, 0.08f, rim);
     }
 }

@@ -24,6 +24,7 @@ public partial class SortLevel
             item.MoveTo(new Vector3(p.X, dragHeight, p.Z), true);
             yield return new WaitForSeconds(resolveStepCooldown);
             sortCells[move.sourceCell].AddItem(item, true);
+            StepCount++;
             yield return new WaitForSeconds(waitForItemTime);
         }
         demonstrating = false;

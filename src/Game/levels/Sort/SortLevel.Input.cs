@@ -38,6 +38,7 @@ public partial class SortLevel
         dragItem = item;
         selectedCell = cell;
         isDragging = true;
+        StepCount++;
     }
 
     private void Follow(Vector2 pointer)
@@ -71,6 +72,7 @@ public partial class SortLevel
 
     private void ClearLift()
     {
+        StepCount++;
         isDragging = false;
         dragItem = null;
         selectedCell = null;

@@ -39,6 +39,7 @@ public partial class SortLevel
         playerMoves.RemoveAt(playerMoves.Count - 1);
         var item = sortCells[destination].RemoveObject();
         if (item is not null) sortCells[source].AddItem(item, true);
+        StepCount++;
         return true;
     }
 

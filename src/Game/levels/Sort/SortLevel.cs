@@ -73,6 +73,9 @@ public partial class SortLevel : Level
     /// <summary>True once the template's items are in their cells and scrambled.</summary>
     public bool IsSetUp => setUp;
 
+    /// <summary>Items lifted, dropped or moved back since the scramble, counted for whoever watches the level go on.</summary>
+    public int StepCount { get; private set; }
+
     /// <summary>True while the self-playing demonstration runs.</summary>
     public bool IsDemonstrating => demonstrating;
 
