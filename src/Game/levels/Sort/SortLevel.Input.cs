@@ -22,9 +22,10 @@ public partial class SortLevel
             else DropOn(cell);
         }
         if (isDragging && input.GetMouseButton(0)) Follow(pointer);
+        // Nearest to where the pointer put the item, not to where it still glides: a quick flick lands where it was aimed.
         if (isDragging && input.GetMouseButtonUp(0)
             && Vector2.Distance(pointer, new Vector2(initialTouch.X, initialTouch.Y)) > DROP_DISTANCE)
-            DropOn(NearestCell(dragItem!.Transform.Position));
+            DropOn(NearestCell(dragItem!.DesiredPosition));
     }
 
     /// <summary>Takes the top item of <paramref name="cell"/> off and holds it above the cell; nothing when it is empty.</summary>

@@ -23,8 +23,14 @@ public partial class SortLevel
         }
         itemScratch.Clear();
         for (var i = 0; i < SCRAMBLE_MOVES; i++) MakeMove();
-        // Random moves can land back on a solved arrangement, which no press could then finish: shuffle on a little.
-        for (var i = 0; i < MAX_EXTRA_SCRAMBLE_MOVES && AllCellsSorted() && HasAnyItem(); i++) MakeMove();
+        // Random moves can land back on a solved arrangement, which no press could then finish: shuffle on a little,
+        // taking from the last move's cell too when nothing else can move.
+        for (var i = 0; i < MAX_EXTRA_SCRAMBLE_MOVES && AllCellsSorted() && HasAnyItem(); i++)
+        {
+            var before = movesMade.Count;
+            MakeMove();
+            if (movesMade.Count == before) MakeMove(allowLastDestination: true);
+        }
         if (autosolve) StartCoroutine(Demonstrate());
     }
 
@@ -32,11 +38,13 @@ public partial class SortLevel
     /// One random legal move: the top item of a cell that holds items (but not the one the last move filled) goes to
     /// another cell with space. Recorded in <see cref="movesMade"/>; skipped when no such pair exists.
     /// </summary>
-    public void MakeMove()
+    public void MakeMove() => MakeMove(allowLastDestination: false);
+
+    private void MakeMove(bool allowLastDestination)
     {
         hasItemsCells.Clear();
         hasSpaceCells.Clear();
-        var lastDestination = movesMade.Count > 0 ? movesMade[^1].destinationCell : -1;
+        var lastDestination = movesMade.Count > 0 && !allowLastDestination ? movesMade[^1].destinationCell : -1;
         for (var i = 0; i < sortCells.Count; i++)
         {
             var cell = sortCells[i];
