@@ -56,14 +56,14 @@ public static partial class Kit
         SortMark(item.Transform, mark, diameter * 0.56f, new Vector3(0, 0, -diameter * 0.44f));
     }
 
-    /// <summary>A jam jar (its bottom at the item's origin) with a lid and a white label bearing the symbol.</summary>
+    /// <summary>A jam jar (its bottom at the item's origin) with a lid and a label in a deeper shade bearing the symbol.</summary>
     public static void SortJar(SortItem item, float diameter, float height, Color jam, Color lid, string mark)
     {
         var t = item.Transform;
         Cylinder(t, "Jar", new Vector3(0, height * 0.42f, 0), diameter, height * 0.84f, jam);
         Cylinder(t, "Lid", new Vector3(0, height * 0.91f, 0), diameter * 1.04f, height * 0.16f, lid);
-        Cylinder(t, "Label", new Vector3(0, height * 0.42f, 0), diameter * 1.02f, height * 0.48f, Palette.Cream);
-        SortMark(t, mark, height * 0.4f, new Vector3(0, height * 0.42f, -diameter * 0.53f));
+        Cylinder(t, "Label", new Vector3(0, height * 0.42f, 0), diameter * 1.02f, height * 0.48f, Color.Lerp(jam, Palette.Night, 0.22f));
+        SortMark(t, mark, height * 0.44f, new Vector3(0, height * 0.42f, -diameter * 0.53f));
     }
 
     /// <summary>A toy block (its bottom at the item's origin) with the symbol on its front face.</summary>

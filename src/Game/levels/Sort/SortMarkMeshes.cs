@@ -185,12 +185,12 @@ public static class SortMarkMeshes
         for (var i = 0; i < steps; i++)
         {
             var t = i / (float)steps;
-            points.Add(axis * (0.5f - t) + across * (MathF.Sin(t * MathF.PI) * 0.22f));
+            points.Add(axis * (0.5f - t) + across * (MathF.Sin(t * MathF.PI) * 0.27f));
         }
         for (var i = 0; i < steps; i++)
         {
             var t = i / (float)steps;
-            points.Add(axis * (-0.5f + t) - across * (MathF.Sin(t * MathF.PI) * 0.22f));
+            points.Add(axis * (-0.5f + t) - across * (MathF.Sin(t * MathF.PI) * 0.27f));
         }
         return [.. points];
     }
