@@ -13,6 +13,9 @@ public static class GameScenes
         new("level1", "tap level 1 (tutorial pointer)", r => r.Playing && r.Manager.Level.CurrentValue == 1),
         new("level11", "tap level 11 (a later level)", r => r.Playing && r.Manager.Level.CurrentValue == 11,
             p => p.SetInt(GameManager.LEVEL_KEY, 11)),
+        new("sort", "sort level (tubes of balls, settled)", r => r.Playing && r.Manager.CurrentLevel is Quillmark.Game.Levels.SortLevel { IsSetUp: true } sort
+            && sort.sortCells.TrueForAll(c => c.SortItems.All(i => !i.IsMoving)),
+            p => p.SetInt(GameManager.LEVEL_KEY, 5), Sequence: ["Levels/Sort_02"]),
         new("map", "map screen after level 1", r => r.State == GameState.Map && r.Bot.Records.Count >= 1),
     ];
 
