@@ -46,6 +46,8 @@ public static partial class Kit
         t.GameObject.AddComponent<MeshFilter>().sharedMesh = SortMarkMeshes.Get(mark) ?? throw new ArgumentException($"no sort mark '{mark}'", nameof(mark));
         var renderer = t.GameObject.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = new Material("Lit") { name = "Mark " + mark, color = Color.White };
+        // A shadow that small goes unseen and costs a draw.
+        renderer.castShadows = false;
         return renderer;
     }
 
@@ -74,13 +76,12 @@ public static partial class Kit
         SortMark(t, mark, size * 0.62f, new Vector3(0, size * 0.5f, -size * 0.52f));
     }
 
-    /// <summary>A glass test tube standing on the origin, open at the top, with a coloured rim.</summary>
-    public static void TestTube(Transform cell, float diameter, float height, Color rim)
+    /// <summary>A glass test tube standing on the origin on a coloured foot.</summary>
+    public static void TestTube(Transform cell, float diameter, float height, Color foot)
     {
-        var glass = Cylinder(cell, "Glass", new Vector3(0, height * 0.5f, 0), diameter, height, new Color(0.78f, 0.9f, 0.98f, 0.28f));
+        var glass = Cylinder(cell, "Glass", new Vector3(0, height * 0.5f, 0), diameter, height, new Color(0.78f, 0.9f, 0.98f, 0.3f));
         glass.SharedMaterial!.transparent = true;
         glass.castShadows = false;
-        Shape(cell, "Rim", "torus", new Vector3(0, height, 0), new Vector3(diameter * 0.94f, diameter * 0.22f, diameter * 0.94f), rim);
-        Cylinder(cell, "Foot", new Vector3(0, 0.04f, 0), diameter * 1.2f, 0.08f, rim);
+        Cylinder(cell, "Foot", new Vector3(0, 0.04f, 0), diameter * 1.2f, 0.08f, foot);
     }
 }
