@@ -25,6 +25,9 @@ public static class GameScenes
             Sequence: ["Levels/Sliding_02"]),
         new("jigsaw", "jigsaw level (Jigsaw_02)", r => r.Playing && r.Manager.CurrentLevel is Game.Levels.Puzzle,
             Sequence: ["Levels/Jigsaw_02"]),
+        new("sort", "sort level (tubes of balls, settled)", r => r.Playing && r.Manager.CurrentLevel is Quillmark.Game.Levels.SortLevel { IsSetUp: true } sort
+            && sort.sortCells.TrueForAll(c => c.SortItems.All(i => !i.IsMoving)),
+            p => p.SetInt(GameManager.LEVEL_KEY, 5), Sequence: ["Levels/Sort_02"]),
         new("map", "map screen after level 1", r => r.State == GameState.Map && r.Bot.Records.Count >= 1),
         new("town", "the map with every house and upgrade built", r => r.State == GameState.Map && r.Bot.Records.Count >= 1 && BuiltTown.Check(r), BuiltTown.Prepare),
         new("arrange", "arrange level (two rails)", r => r.Playing && r.Manager.CurrentLevel is Quillmark.Game.Levels.ArrangeLevel { allCleared: false },

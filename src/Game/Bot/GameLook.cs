@@ -77,6 +77,8 @@ public sealed class GameLook
             for (var i = 0; i < objects.Length; i++)
                 if (objects[i] is { IsDestroyed: false, Fixed: true }) fixedCount++;
             if (level is Levels.DragLevel drag) fixedCount += drag.ItemsInPlace;
+            // A sort level fixes no pieces: each item it moves is what a player sees go on.
+            if (level is Levels.SortLevel sort) fixedCount += sort.StepCount;
         }
         return new ProgressSnapshot
         {

@@ -33,6 +33,7 @@ public sealed partial class LevelBot
     /// </summary>
     private bool PlayLevel()
     {
+        if (gameManager!.CurrentLevel is SortLevel sort) return PlaySort(sort);
         var level = gameManager!.CurrentLevel;
         if (level is null || !level.IsActiveAndEnabled || level.allCleared || level.LevelCamera is not { } cam) return false;
         if (level is AssemblyLevel assembly) return PlayAssembly(assembly);

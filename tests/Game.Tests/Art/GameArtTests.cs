@@ -34,6 +34,7 @@ public class GameArtTests
         { "Icons/cross", 256, "360D9E3C26B10FB4" },
         { "Icons/house", 256, "7A8C4E0417313EDC" },
         { "Icons/coin", 256, "89BBD43E016F9E71" },
+        { "Icons/undo", 256, "70D1800DAA0130A4" },
         { "Panels/panel", 128, "99E2DDB7E0A604D6" },
         { "Panels/card", 128, "49340FD163E4DB4E" },
         { "Panels/dark", 128, "B1BE86D1D7499E62" },

@@ -33,11 +33,13 @@ sealed class MainSceneGame : IDisposable
     private readonly bool ownsDataDir;
 
     /// <param name="level">The stored next level, when given (the first three are tutorials without the hint button).</param>
+    /// <param name="sequence">Level templates to play in turn instead of the shipped sequence ("Levels/Sort_02").</param>
     /// <param name="fileAnalytics">Events go to the game's own analytics file, as in the shipped game, instead of the
     /// recording fake (which keeps a copy of each: no good where allocation is measured).</param>
     public MainSceneGame(AdsMode ads = AdsMode.None, bool privacyConsent = false, IPreferences? prefs = null,
         FakeTimeProvider? clock = null, string? dataDir = null, GameServicesOptions? services = null,
-        int? level = null, bool debugControls = false, IInputSource? input = null, IGameServices? fakeServices = null, bool fileAnalytics = false)
+        int? level = null, bool debugControls = false, IInputSource? input = null, IGameServices? fakeServices = null, bool fileAnalytics = false,
+        IReadOnlyList<string>? sequence = null)
     {
         Clock = clock ?? TestClock.Create();
         Prefs = prefs ?? new MemoryPreferences();
@@ -51,7 +53,7 @@ sealed class MainSceneGame : IDisposable
         var options = (services ?? new GameServicesOptions()) with { Ads = ads, PrivacyConsent = privacyConsent };
         Services = fakeServices ?? new DesktopGameServices(options, Clock, store: Prefs);
         Analytics = new FakeAnalytics(Clock);
-        Session = GameBootstrap.Start(Host, new GameStartOptions { DebugControls = debugControls },
+        Session = GameBootstrap.Start(Host, new GameStartOptions { DebugControls = debugControls, LevelSequence = sequence ?? [] },
             new GamePlatform(Services, fileAnalytics ? AnalyticsLog.InDataDirectory(this.dataDir, Clock, keepInMemory: false) : Analytics,
                 Haptics, Notifications, Audio));
     }

@@ -18,6 +18,7 @@ public static class LevelCatalog
         .. SlidingLevels.All,
         .. JigsawLevels.All,
         .. GeneratedLevels.All,
+        .. SortLevels.All,
     ];
 
     /// <summary>The level named <paramref name="name"/>, built fresh.</summary>

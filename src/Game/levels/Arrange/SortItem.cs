@@ -35,7 +35,7 @@ public class SortItem : Behaviour
     public Vector3 DesiredPosition => desiredPosition.Count > 0 ? desiredPosition[0] : CachedTransform.Position;
 
     /// <summary>Where the item is now: its body's position when it has one, else its transform's.</summary>
-    public Vector3 CurrentPosition => hasRigidbody ? myRigidbody!.Position : CachedTransform.Position;
+    public Vector3 CurrentPosition => hasRigidbody && myRigidbody is { IsDestroyed: false } body ? body.Position : CachedTransform.Position;
 
     /// <summary>True while the item has somewhere to go.</summary>
     public bool IsMoving => desiredPosition.Count > 0;
@@ -70,26 +70,25 @@ public class SortItem : Behaviour
     {
         if (desiredPosition.Count == 0) return;
         var target = desiredPosition[0];
-        var current = CachedTransform.Position;
-        var step = Host.Clock.DeltaTime * MOVE_SPEED;
+        var current = CurrentPosition;
+        var step = Host.Clock.StepDeltaTime * MOVE_SPEED;
         // A lone target is eased into; a queue is walked at a steady pace so every waypoint is passed.
         var next = desiredPosition.Count == 1
             ? Vector3.Lerp(current, target, Math.Min(step, 1f))
             : MoveTowards(current, target, step);
-
-        if (hasRigidbody && myRigidbody is { IsDestroyed: false } body)
+        var body = hasRigidbody && myRigidbody is { IsDestroyed: false } b ? b : null;
+        if (body is not null)
         {
-            var from = body.Position;
-            var move = next - from;
-            var length = move.Length();
-            if (length > MAX_BODY_STEP) next = from + move * (MAX_BODY_STEP / length);
+            next = MoveTowards(current, next, MAX_BODY_STEP);
             body.MovePosition(next);
         }
         else CachedTransform.Position = next;
 
         if (Vector3.DistanceSquared(next, target) < ARRIVE_DISTANCE * ARRIVE_DISTANCE)
         {
-            Place(target);
+            // Through the body, so the physics step carries it there like every other move.
+            if (body is not null) body.MovePosition(target);
+            else CachedTransform.Position = target;
             desiredPosition.RemoveAt(0);
         }
     }

@@ -13,5 +13,6 @@ public static class GameArt
     {
         Resources.RegisterGenerator(ICONS_PREFIX, UiArt.Icon);
         Resources.RegisterGenerator(PANELS_PREFIX, UiArt.Panel);
+        Levels.SortMarkMeshes.Register();
     }
 }

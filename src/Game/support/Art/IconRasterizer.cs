@@ -32,6 +32,7 @@ public static partial class IconRasterizer
         ["cross"] = Cross,
         ["house"] = House,
         ["coin"] = Coin,
+        ["undo"] = Undo,
     };
 
     private static readonly string[] NameList = [.. Painters.Keys];
