@@ -11,6 +11,7 @@ public static class LevelCatalog
     public static IReadOnlyList<(string Name, Func<GameObject> Build)> All { get; } =
     [
         .. TapLevels.All,
+        .. RotationLevels.All,
     ];
 
     /// <summary>The level named <paramref name="name"/>, built fresh.</summary>
