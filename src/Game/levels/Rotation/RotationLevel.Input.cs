@@ -22,6 +22,8 @@ public sealed partial class RotationLevel
         }
         if (NeedForceRotation)
         {
+            // A press made while the hint turns the model is no press: it neither turns the model now nor taps later.
+            EndPress();
             TurnTowardForcedRotation(Host.Clock.FixedDeltaTime);
             return;
         }

@@ -96,6 +96,25 @@ sealed class RotationGame : IDisposable
 
     public void Tap(Vector2 p) => Drag(p, p, 1);
 
+    /// <summary>
+    /// Turns each part to the front and taps it, waiting out its fix, until one part is left (or none when
+    /// <paramref name="all"/>); returns the game time of the last fix.
+    /// </summary>
+    public double FixParts(bool all = true)
+    {
+        var fixedAt = double.NaN;
+        using var watch = Level.onObjectFixed.Subscribe(_ => fixedAt = Host.Clock.Time);
+        var parts = Level.interactableObjects;
+        for (var i = 0; i < parts.Length - (all ? 0 : 1); i++)
+        {
+            var part = parts[i];
+            Face(part);
+            Tap(ScreenPoint(part));
+            if (!Host.RunUntil(() => part.Fixed, 600)) throw new InvalidOperationException($"{part.Name} did not get fixed");
+        }
+        return fixedAt;
+    }
+
     public void Seconds(float s) => Host.RunFrames((int)MathF.Ceiling(s * 60f - 1e-3f));
 
     public void Dispose()
