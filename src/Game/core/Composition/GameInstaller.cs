@@ -69,8 +69,7 @@ public sealed class GameInstaller
 
         CohortName = platform.GameServices.CohortName ?? "";
         SettingsAssetName = GameSettingsAssets.ForCohort(CohortName);
-        var settings = LoadSettings(SettingsAssetName);
-        UseLevelSequence(settings);
+        var settings = UseLevelSequence(LoadSettings(SettingsAssetName));
         Settings = settings;
 
         services.AddSingleton(settings);
@@ -104,9 +103,12 @@ public sealed class GameInstaller
     public IReadOnlyList<string> LevelSequence { get; init; } = [];
 
     // A designer's or the bot's own sequence: played as the settings' test sequence, so the level flow is unchanged.
-    private void UseLevelSequence(GameSettings settings)
+    // It goes into a copy: the loaded asset is cached by the resource store, and a later game from the same store
+    // (the next scene of a benchmark run) must get the shipped sequence back.
+    private GameSettings UseLevelSequence(GameSettings loaded)
     {
-        if (LevelSequence.Count == 0) return;
+        if (LevelSequence.Count == 0) return loaded;
+        var settings = loaded.ShallowCopy();
         settings.testSequenceLinks = new List<AssetLink>(LevelSequence.Count);
         foreach (var path in LevelSequence)
         {
@@ -115,6 +117,7 @@ public sealed class GameInstaller
             settings.testSequenceLinks.Add(new AssetLink(AssetLink.RESOURCE_FOLDER + path + ".lvl"));
         }
         host.Logger.LogInformation("playing the level sequence {Sequence} instead of the shipped one", string.Join(", ", LevelSequence));
+        return settings;
     }
 
     private GameSettings LoadSettings(string assetName)

@@ -5,6 +5,7 @@ using Quillmark.Game.Levels;
 namespace Quillmark.Game.Tests.Levels.Rotation;
 
 /// <summary>The wheel and a two-finger pinch zoom the level camera, never past 25 degrees in or 20 degrees out.</summary>
+[Collection(nameof(Quillmark.Game.Tests.Input.TouchManagerCollection))]
 public class RotationZoomTests
 {
     [Theory]
