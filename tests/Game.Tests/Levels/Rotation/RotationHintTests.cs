@@ -94,4 +94,31 @@ public class RotationHintTests
 
         Assert.True(FacingAngle(game, handle) < RotationLevel.FORCED_TURN_DONE + 0.5f, $"the handle is {FacingAngle(game, handle)} degrees off the front");
     }
+
+    [Fact]
+    public void ThePointerStaysOverItsPartWhenThePlayerTurnsTheModelOn()
+    {
+        using var game = new RotationGame().IntoPlay();
+        var handle = game.Part("Loose Handle");
+        game.Hints.ShowHint(null);
+        Assert.True(game.Host.RunUntil(() => game.Hints.HintedObject == handle, 300));
+        var pointer = game.Hints.currentHint!.CachedTransform;
+        var placed = pointer.AnchoredPosition;
+        var seen = game.ScreenPoint(handle);
+
+        game.Drag(new Vector2(540f, 1100f), new Vector2(640f, 1160f), 8);
+
+        var moved = game.ScreenPoint(handle) - seen;
+        Assert.True(moved.Length() > 40f, $"the drag moved the handle only {moved.Length()} pixels");
+        // Canvas units follow pixels in proportion (the canvas is 1080 wide like the screen here).
+        var shift = pointer.AnchoredPosition - placed;
+        Assert.True(Vector2.Distance(moved, shift) < 2f, $"the pointer moved by {shift}, the handle by {moved}");
+
+        // Fixed, the part lets the pointer go.
+        game.Tap(game.ScreenPoint(handle));
+        Assert.True(game.Host.RunUntil(() => handle.Fixed, 120));
+        game.Host.RunFrames(2);
+        Assert.Null(game.Hints.HintedObject);
+        Assert.Equal(-5000f, pointer.AnchoredPosition.Y);
+    }
 }
