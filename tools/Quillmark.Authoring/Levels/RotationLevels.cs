@@ -12,5 +12,6 @@ public static partial class RotationLevels
         ("Rotation_02", Rotation02),
         ("Rotation_03", Rotation03),
         ("Rotation_04", Rotation04),
+        ("Rotation_05", Rotation05),
     ];
 }
