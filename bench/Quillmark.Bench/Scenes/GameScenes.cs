@@ -36,6 +36,8 @@ public static class GameScenes
             Sequence: ["Levels/ColorArrange_02"]),
         new("generated", "generated level (25 tiles)", r => r.Playing && r.Manager.CurrentLevel is Quillmark.Game.Levels.GeneratedLevel { gridObjects.Count: > 0 },
             Sequence: ["Levels/Generated_02"]),
+        new("rotation", "rotation level (the robot to turn)", r => r.Playing && r.Manager.CurrentLevel is Quillmark.Game.Levels.RotationLevel { IsIntroPlaying: false },
+            Sequence: ["Levels/Rotation_02"]),
     ];
 
     /// <summary>The town's scenes: the map of a new player and the finished town.</summary>

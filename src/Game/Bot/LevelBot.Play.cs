@@ -42,6 +42,7 @@ public sealed partial class LevelBot
         if (level is BarleyBreakLevel sliding) return PlaySliding(sliding);
         if (level is Puzzle jigsaw) return PlayJigsaw(jigsaw);
         if (level is GeneratedLevel generated) return PlayGenerated(generated, cam);
+        if (level is RotationLevel rotation) return PlayRotation(rotation);
         if (!PlaysByTaps(level))
         {
             if (!ReferenceEquals(reportedKind, level))

@@ -93,6 +93,17 @@ public sealed class TouchInfo
         return TouchMoveDirection.OTHER;
     }
 
+    /// <summary>Makes this record a new touch of the same finger (the manager reuses an ended finger's record).</summary>
+    internal void Restart(Vector2 position, float startTime)
+    {
+        phase = TouchPhase.Began;
+        this.position = position;
+        previousPosition = position;
+        startPosition = position;
+        delta = Vector2.Zero;
+        this.startTime = startTime;
+    }
+
     public void UpdatePosition(Vector2 p)
     {
         previousPosition = position;

@@ -161,7 +161,16 @@ public sealed partial class TouchManager : Behaviour
         ProcessKeyboard(input);
     }
 
-    TouchInfo NewTouch(int id, Vector2 position, float now) => new(id, position, now, state);
+    // Each finger's record is kept when its touch ends and reused by its next touch, so that a press costs nothing.
+    readonly TouchInfo?[] endedTouches = new TouchInfo?[MaxTouches];
+
+    TouchInfo NewTouch(int id, Vector2 position, float now)
+    {
+        if (endedTouches[id] is not { } kept) return new(id, position, now, state);
+        endedTouches[id] = null;
+        kept.Restart(position, now);
+        return kept;
+    }
 
     void Begin(TouchInfo touch)
     {
@@ -196,7 +205,11 @@ public sealed partial class TouchManager : Behaviour
         finally
         {
             // A throwing listener must not leave the finger tracked forever.
-            if (state.touchCache[touch.id] == touch) state.touchCache[touch.id] = null;
+            if (state.touchCache[touch.id] == touch)
+            {
+                state.touchCache[touch.id] = null;
+                endedTouches[touch.id] = touch;
+            }
         }
     }
 }

@@ -19,6 +19,7 @@ public static class LevelCatalog
         .. JigsawLevels.All,
         .. GeneratedLevels.All,
         .. SortLevels.All,
+        .. RotationLevels.All,
     ];
 
     /// <summary>The level named <paramref name="name"/>, built fresh.</summary>

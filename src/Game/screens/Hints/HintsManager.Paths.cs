@@ -31,6 +31,25 @@ public sealed partial class HintsManager
                 // A level that went away while turning has no object left to point at.
                 if (level.IsDestroyed || objectForHint.IsDestroyed || !ReferenceEquals(gameManager.CurrentLevel, level)) return;
                 AnimateHint(onOnbjectFixed, objectForHint);
+                FollowTurningObject(objectForHint);
+            });
+    }
+
+    /// <summary>
+    /// The player may turn the model on while the pointer shows: the pointer stays over its part rather than over the
+    /// spot where the part was, until the part is fixed or the hint ends.
+    /// </summary>
+    private void FollowTurningObject(InteractableObject objectForHint)
+    {
+        if (currentHint is null) return;
+        var shift = offset;
+        pendingHint.Disposable = Observable.EveryUpdate(host.FrameProvider)
+            .TakeWhile(_ => ReferenceEquals(HintedObject, objectForHint) && !objectForHint.IsDestroyed)
+            .Subscribe(_ =>
+            {
+                if (currentHint is null || gameManager.CurrentLevel?.LevelCamera is not { } camera) return;
+                var p = PointerPosition(objectForHint.ObjectCenter, camera);
+                currentHint.CachedTransform.AnchoredPosition = new Vector2(p.X, p.Y - shift);
             });
     }
 }

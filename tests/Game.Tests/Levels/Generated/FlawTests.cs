@@ -3,6 +3,7 @@ using Quillmark.Engine;
 using Quillmark.Engine.Rendering;
 using Quillmark.Game.Levels;
 using static Quillmark.Game.Levels.GeneratedLevel.FlawType;
+using Flaw = Quillmark.Game.Levels.GeneratedLevel.FlawType;
 
 namespace Quillmark.Game.Tests.Levels.Generated;
 
@@ -55,7 +56,7 @@ public class FlawTests
         var angles = new List<float>();
         for (var seed = 0; seed < 40; seed++)
         {
-            var (host, level) = Make(GeneratedFixture.Grid(1, 1, 1, 1, false, Rotation), seed);
+            var (host, level) = Make(GeneratedFixture.Grid(1, 1, 1, 1, false, Flaw.Rotation), seed);
             using (host)
             {
                 var copy = level.Flaws[0].Copy;
@@ -214,7 +215,7 @@ public class FlawTests
     [Fact]
     public void EverySpoiledCopyGetsItsOwnDoneEffectShapedLikeItsModel()
     {
-        var (host, level) = Make(GeneratedFixture.Grid(1, 1, 2, 2, false, Rotation), 8);
+        var (host, level) = Make(GeneratedFixture.Grid(1, 1, 2, 2, false, Flaw.Rotation), 8);
         using (host)
         {
             host.RunFrames(1);

@@ -4,6 +4,7 @@ using Quillmark.Engine.Prefs;
 using Quillmark.Game.Levels;
 using Quillmark.Game.Tests.Support;
 using static Quillmark.Game.Levels.GeneratedLevel.FlawType;
+using Flaw = Quillmark.Game.Levels.GeneratedLevel.FlawType;
 
 namespace Quillmark.Game.Tests.Levels.Generated;
 
@@ -80,7 +81,7 @@ public class GenerationTests
     [Fact]
     public void BothObjectsAreDrawnAsTheLevelsObjectOverManyStages()
     {
-        var template = GeneratedFixture.Grid(1, 1, 1, 1, withBall: true, Rotation);
+        var template = GeneratedFixture.Grid(1, 1, 1, 1, withBall: true, Flaw.Rotation);
         var chosen = new HashSet<string>();
         for (var seed = 0; seed < 40; seed++)
         {
@@ -96,7 +97,7 @@ public class GenerationTests
     [InlineData(0, 0)]
     public void TheNumberOfSpoiledCopiesIsDrawnFromTheRangeWithBothEnds(int min, int max)
     {
-        var template = GeneratedFixture.Grid(1, 2, min, max, withBall: false, Rotation, Position, GeneratedLevel.FlawType.Color);
+        var template = GeneratedFixture.Grid(1, 2, min, max, withBall: false, Flaw.Rotation, Position, GeneratedLevel.FlawType.Color);
         var counts = new HashSet<int>();
         for (var seed = 0; seed < 60; seed++)
         {
@@ -117,7 +118,7 @@ public class GenerationTests
     public void MoreSpoiledCopiesThanCellsSpoilEveryCellOnce()
     {
         using var host = new HeadlessHost();
-        var level = GeneratedFixture.Make(host, GeneratedFixture.Grid(0, 1, 5, 5, withBall: false, Rotation), 9);
+        var level = GeneratedFixture.Make(host, GeneratedFixture.Grid(0, 1, 5, 5, withBall: false, Flaw.Rotation), 9);
         Assert.Equal(3, level.gridObjects.Count);
         Assert.Equal(3, level.interactableObjects.Length);
         Assert.Empty(level.freeIndexes);
@@ -126,13 +127,13 @@ public class GenerationTests
     [Fact]
     public void AKindListedTwiceIsDrawnAboutTwiceAsOften()
     {
-        var template = GeneratedFixture.Grid(1, 2, 1, 1, withBall: false, Rotation, Rotation, Position);
+        var template = GeneratedFixture.Grid(1, 2, 1, 1, withBall: false, Flaw.Rotation, Flaw.Rotation, Position);
         var rotations = 0;
         const int stages = 300;
         for (var seed = 0; seed < stages; seed++)
         {
             using var host = new HeadlessHost();
-            if (GeneratedFixture.Make(host, template, seed).Flaws[0].Kind == Rotation) rotations++;
+            if (GeneratedFixture.Make(host, template, seed).Flaws[0].Kind == Flaw.Rotation) rotations++;
         }
         Assert.InRange(rotations, stages * 0.56, stages * 0.77);
     }
