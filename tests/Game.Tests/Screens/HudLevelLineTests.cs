@@ -154,4 +154,30 @@ public class HudLevelLineTests
         game.Tap(HudGame.ScreenPoint(game.Menu.hintButton!));
         Assert.Equal(1, game.Session.failedTouches.CurrentValue);
     }
+
+    [Fact]
+    public void AfterTheTutorialsTheLineIntroducesEachKindUntilAStageOfItIsCleared()
+    {
+        // Level 6, past the tutorials, with only sort levels to play: the kind is met for the first time.
+        var prefs = new Quillmark.Engine.Prefs.MemoryPreferences();
+        prefs.SetString(GameMenu.INTRODUCED_KINDS_KEY, "Level");
+        using var game = new Support.MainSceneGame(prefs: prefs, level: 6, sequence: ["Levels/Sort_02", "Levels/Sort_03"]);
+        var menu = game.Get<GameMenu>();
+        bool LineShown() => menu.tutorialLine!.ActiveInHierarchy;
+
+        game.IntoPlay();
+        Assert.Equal("SortLevel", game.Manager.CurrentLevel!.LevelType);
+        Assert.True(LineShown());
+        var sortLine = menu.tutorInfos.First(i => i.LevelClassName == "SortLevel").tutorialLocalizationKey;
+        Assert.Equal(game.Session.Localization.Translate(sortLine), menu.tutorialLabel!.Value);
+
+        // Cleared once: the next sort level plays without the line, and the kind is stored as known.
+        game.Manager.StargeFinished();
+        Assert.True(game.RunUntil(() => game.State == GameState.ResultScreen, 600));
+        Assert.Contains("SortLevel", prefs.GetString(GameMenu.INTRODUCED_KINDS_KEY, ""));
+        game.Manager.StartLevel(false);
+        game.IntoPlay();
+        Assert.Equal("SortLevel", game.Manager.CurrentLevel!.LevelType);
+        Assert.False(LineShown());
+    }
 }

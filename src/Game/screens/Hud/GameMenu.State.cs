@@ -36,6 +36,7 @@ public sealed partial class GameMenu
         if (touchCatcher is not null) touchCatcher.Enabled = false;
         if (sessionStats.isLevelCleared)
         {
+            MarkIntroduced(gameManager.CurrentLevel);
             flyPending = true;
             flyTimer.Disposable = Observable.Timer(TimeSpan.FromSeconds(starsFlyDelay), host.GameTime)
                 .Subscribe(this, static (_, self) => self.FlyHearts());
@@ -56,8 +57,8 @@ public sealed partial class GameMenu
     {
         var tutorial = IsTutorialLevel;
         hintButton?.GameObject.SetActive(!tutorial);
-        // The line teaches the first levels; after them it would only cover the scene.
-        tutorialLine?.SetActive(tutorial);
+        // The line teaches the first levels and each kind met for the first time; otherwise it would only cover the scene.
+        tutorialLine?.SetActive(ShowsTutorialLine(gameManager.CurrentLevel));
         ApplyTutorialInfo(gameManager.CurrentLevel);
         if (tutorial) ScheduleTutorialHint();
         else GiveHintGiftIfReady();
@@ -95,10 +96,20 @@ public sealed partial class GameMenu
     /// <summary>Each template announced by the game flow: the previous level's subscriptions go, the new one's fixes reset the nudge.</summary>
     private void OnLevelLoaded(Level level)
     {
+        if (shownLevel is { allCleared: true } cleared) MarkIntroduced(cleared);
+        shownLevel = level;
         levelSubscriptions.Disposable = level.onObjectFixed.Subscribe(this, static (_, self) => self.ResetHints(true));
+        // A later stage of another kind brings its own line.
+        if (gameManager.CurrentState.CurrentValue == GameState.GamePlay)
+        {
+            tutorialLine?.SetActive(ShowsTutorialLine(level));
+            ApplyTutorialInfo(level);
+        }
         // A later stage of a tutorial level walks the player through its objects too.
         if (gameManager.CurrentState.CurrentValue == GameState.GamePlay && IsTutorialLevel) ScheduleTutorialHint();
     }
+
+    private Level? shownLevel;
 
     private bool IsTutorialLevel => gameManager.Level.CurrentValue <= gameSettings.tutorialLevelsCount;
 }
