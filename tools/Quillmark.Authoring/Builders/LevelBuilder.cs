@@ -13,10 +13,15 @@ public sealed partial class LevelBuilder
 {
     private readonly List<PieceBuilder> pieces = new();
 
-    public LevelBuilder(string name)
+    public LevelBuilder(string name) : this(name, new Level())
+    {
+    }
+
+    /// <summary>A level of the kind of <paramref name="level"/> (a new component of a puzzle kind), at the root.</summary>
+    public LevelBuilder(string name, Level level)
     {
         Root = GameObject.CreateDetached(name);
-        Level = Root.AddComponent<Level>();
+        Level = (Level)Root.AddComponent(level);
         Camera = Child(Root.Transform, "Camera").GameObject.AddComponent<Camera>();
         Camera.GameObject.Tag = "MainCamera";
         Camera.fieldOfView = 30f;

@@ -11,6 +11,8 @@ public static class LevelCatalog
     public static IReadOnlyList<(string Name, Func<GameObject> Build)> All { get; } =
     [
         .. TapLevels.All,
+        .. QuickTimeLevels.All,
+        .. CubeLevels.All,
     ];
 
     /// <summary>The level named <paramref name="name"/>, built fresh.</summary>
