@@ -83,14 +83,14 @@ public static class CubeLevels
     {
         var (b, level) = Start("Cube_01", 0.35f);
         b.Camera.backgroundColor = Palette.SkyLilac;
-        var room = Kit.Room(b, 4f, 3f, 3.2f, Palette.WallsLilac, Palette.Floor);
+        var room = Kit.Room(b, 3.4f, 2.6f, 2.8f, Palette.WallsLilac, Palette.Floor);
         var d = b.Diorama;
         Kit.Rug(d, new Vector3(0.2f, 0, -0.1f), 2.6f, Palette.Rug);
         Kit.Table(d, new Vector3(0.2f, 0, -0.1f), 1.5f, 1.1f, 0.5f, Palette.WoodLight, Palette.Wood);
-        Kit.Teddy(Child(d, "Teddy", new Vector3(-1.3f, 0, 0.7f), new Vector3(0, 30, 0)), Palette.Wood);
-        Kit.Duck(Child(d, "Duck", new Vector3(1.2f, 0, -0.9f), new Vector3(0, -30, 0)));
-        Kit.Window(d, new Vector3(0.6f, 2.0f, room.BackZ - 0.05f), 1.2f, 1.0f, Palette.Glass);
-        const float size = 0.42f;
+        Kit.Teddy(Child(d, "Teddy", new Vector3(-1.15f, 0, 0.6f), new Vector3(0, 30, 0)), Palette.Wood);
+        Kit.Duck(Child(d, "Duck", new Vector3(1.1f, 0, -0.8f), new Vector3(0, -30, 0)));
+        Kit.Window(d, new Vector3(0.6f, 1.8f, room.BackZ - 0.05f), 1.0f, 0.9f, Palette.Glass);
+        const float size = 0.48f;
         BuildCube(b, level, new Vector3(0.2f, 0.5f + size + 0.02f, -0.1f), 2, size, 0.03f, Palette.Cream, BlockColours,
         [
             new Wrong(1, 1, 0, [new Vector3(0, 90, 0)]),
@@ -105,13 +105,13 @@ public static class CubeLevels
     {
         var (b, level) = Start("Cube_02", 0.3f);
         b.Camera.backgroundColor = Palette.SkyBlue;
-        var room = Kit.Room(b, 4f, 3f, 3.2f, Palette.Walls, Palette.WoodLight);
+        var room = Kit.Room(b, 3.4f, 2.6f, 2.8f, Palette.Walls, Palette.WoodLight);
         var d = b.Diorama;
         var desk = Kit.Table(d, new Vector3(0.1f, 0, 0.1f), 2.0f, 1.1f, 0.8f, Palette.Wood, Palette.WoodDark);
         Kit.TableLamp(Child(desk, "Lamp", new Vector3(-0.7f, 0.8f, 0.3f))).SharedMaterial!.color = Palette.LampOn;
         Kit.LooseBook(Child(desk, "Book", new Vector3(0.75f, 0.8f, 0.25f), new Vector3(0, 0, 90)), 0.5f, Palette.Teal);
-        Kit.Plant(d, new Vector3(1.5f, 0, 1.0f), 0.8f);
-        const float size = 0.32f;
+        Kit.Plant(d, new Vector3(1.3f, 0, 0.85f), 0.8f);
+        const float size = 0.36f;
         BuildCube(b, level, new Vector3(0.1f, 0.8f + size * 1.5f + 0.04f, -0.05f), 3, size, 0.025f, Palette.Night, PuzzleColours,
         [
             new Wrong(2, 2, 0, [new Vector3(0, 0, 90)]),
@@ -127,13 +127,13 @@ public static class CubeLevels
     {
         var (b, level) = Start("Cube_03", 0.3f);
         b.Camera.backgroundColor = Palette.SkyPeach;
-        var room = Kit.Room(b, 4f, 3f, 3.2f, Palette.WallsWarm, Palette.Floor);
+        var room = Kit.Room(b, 3.4f, 2.6f, 2.8f, Palette.WallsWarm, Palette.Floor);
         var d = b.Diorama;
         Kit.Rug(d, new Vector3(0.1f, 0, -0.1f), 2.4f, Palette.Rug);
         Kit.Table(d, new Vector3(0.1f, 0, -0.1f), 1.3f, 1.3f, 0.45f, Palette.Wood, Palette.WoodDark);
-        Kit.Plant(d, new Vector3(-1.4f, 0, 1.0f), 1f);
-        Kit.Block(Child(d, "Block", new Vector3(1.25f, 0, -0.9f), new Vector3(0, 20, 0)), 0.35f, Palette.Teal, Palette.Trim);
-        const float size = 0.36f;
+        Kit.Plant(d, new Vector3(-1.25f, 0, 0.85f), 0.9f);
+        Kit.Block(Child(d, "Block", new Vector3(1.2f, 0, -0.85f), new Vector3(0, 20, 0)), 0.35f, Palette.Teal, Palette.Trim);
+        const float size = 0.4f;
         BuildCube(b, level, new Vector3(0.1f, 0.45f + size * 1.5f + 0.04f, -0.1f), 3, size, 0.03f, Palette.Night, PuzzleColours,
         [
             new Wrong(0, 2, 0, [new Vector3(0, -90, 0)]),

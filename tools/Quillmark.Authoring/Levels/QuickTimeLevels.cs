@@ -90,7 +90,7 @@ public static partial class QuickTimeLevels
             var item = new SwingItemBuilder(b, level, $"Book {i + 1}", new Vector3(g.X, shelves[g.Shelf], room.BackZ - 0.3f));
             Kit.LooseBook(item.Visual, g.Height, g.Color);
             // Pulled half out while it slides; stopped in its gap, it goes home.
-            item.Swing(new Vector3(reach[i], 0, 0), seconds[i]).Wrong(position: new Vector3(0, 0.03f, -0.32f)).MissAxis(new Vector3(0, 1, 0));
+            item.Swing(new Vector3(reach[i], 0, 0), seconds[i]).Wrong(position: new Vector3(0, 0.06f, -0.45f)).MissAxis(new Vector3(0, 1, 0));
             item.Build();
         }
 
