@@ -35,6 +35,7 @@ public sealed partial class LevelBot
     {
         var level = gameManager!.CurrentLevel;
         if (level is null || !level.IsActiveAndEnabled || level.allCleared || level.LevelCamera is not { } cam) return false;
+        if (level is QTELevel timing) return PlayQuickTime(timing, cam);
         if (!PlaysByTaps(level))
         {
             if (!ReferenceEquals(reportedKind, level))
