@@ -14,6 +14,10 @@ public static class GameScenes
         new("level11", "tap level 11 (a later level)", r => r.Playing && r.Manager.Level.CurrentValue == 11,
             p => p.SetInt(GameManager.LEVEL_KEY, 11)),
         new("map", "map screen after level 1", r => r.State == GameState.Map && r.Bot.Records.Count >= 1),
+        new("quicktime", "timing level (an item swinging)", r => r.Playing && r.Manager.CurrentLevel is Quillmark.Game.Levels.QTELevel,
+            Sequence: ["Levels/QuickTime_02"]),
+        new("cube", "cube level", r => r.Playing && r.Manager.CurrentLevel is Quillmark.Game.Levels.Rubick,
+            Sequence: ["Levels/Cube_02"]),
     ];
 
     /// <summary>The scenes named in QUILLMARK_BENCH_SCENES (keys, comma-separated), or all of them.</summary>

@@ -74,7 +74,7 @@ public sealed class GameInstaller
         CohortName = platform.GameServices.CohortName ?? "";
         SettingsAssetName = GameSettingsAssets.ForCohort(CohortName);
         var settings = LoadSettings(SettingsAssetName);
-        UseLevelSequence(settings);
+        settings = UseLevelSequence(settings);
         Settings = settings;
 
         services.AddSingleton(settings);
@@ -109,17 +109,19 @@ public sealed class GameInstaller
     public IReadOnlyList<string> LevelSequence { get; init; } = [];
 
     // A designer's or the bot's own sequence: played as the settings' test sequence, so the level flow is unchanged.
-    private void UseLevelSequence(GameSettings settings)
+    private GameSettings UseLevelSequence(GameSettings settings)
     {
-        if (LevelSequence.Count == 0) return;
-        settings.testSequenceLinks = new List<AssetLink>(LevelSequence.Count);
+        if (LevelSequence.Count == 0) return settings;
+        var links = new List<AssetLink>(LevelSequence.Count);
         foreach (var path in LevelSequence)
         {
             if (resources.Load<Engine.GameObject>(path) is null)
                 throw new BrokenContentException($"the level template \"{path}\" of --sequence", "there is no such template in the resources");
-            settings.testSequenceLinks.Add(new AssetLink(AssetLink.RESOURCE_FOLDER + path + ".lvl"));
+            links.Add(new AssetLink(AssetLink.RESOURCE_FOLDER + path + ".lvl"));
         }
         host.Logger.LogInformation("playing the level sequence {Sequence} instead of the shipped one", string.Join(", ", LevelSequence));
+        // On a copy: a later game in the same process (a benchmark's next scene) loads the same cached asset.
+        return settings.WithTestSequence(links);
     }
 
     private GameSettings LoadSettings(string assetName)
