@@ -114,8 +114,7 @@ public sealed class SwingItemBuilder
         move.easingMethod = EasingMethod.EaseInOut;
         move.easingType = EasingType.Sine;
         animation.tweens.Add(new TweenEntry { tween = move });
-        // Shown at one end of its swing, not on its mark, until its turn comes.
-        moving.LocalPosition = -swing;
+        // Saved on its mark (as it looks put right); its turn starts the swing from one end.
         return animation;
     }
 

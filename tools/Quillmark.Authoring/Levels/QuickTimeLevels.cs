@@ -29,14 +29,14 @@ public static partial class QuickTimeLevels
     {
         var (b, level) = Start("QuickTime_01");
         b.Camera.backgroundColor = Palette.SkyBlue;
-        var room = Kit.Room(b, 4.6f, 3.2f, 3.6f, Palette.Walls, Palette.Floor);
+        var room = Kit.Room(b, 4.6f, 2.6f, 3.6f, Palette.Walls, Palette.Floor);
         var d = b.Diorama;
         Box(d, "Picture Rail", new Vector3(0, 3.02f, room.BackZ - 0.03f), new Vector3(4.6f, 0.07f, 0.06f), Palette.Trim);
         var sofa = Child(d, "Sofa Spot", new Vector3(0, 0, room.BackZ - 0.55f), new Vector3(0, -90, 0));
         Kit.Sofa(sofa, Vector3.Zero, 2.8f, Palette.Sofa, Palette.SofaDark);
         Kit.Cushion(Child(sofa, "Cushion", new Vector3(-0.15f, 0.62f, -0.8f)), Palette.Sun);
-        Kit.Plant(d, new Vector3(-1.9f, 0, 1.1f), 0.9f);
-        Kit.Rug(d, new Vector3(0.3f, 0, -0.5f), 2.4f, Palette.Rug);
+        Kit.Plant(d, new Vector3(-1.9f, 0, 0.8f), 0.9f);
+        Kit.Rug(d, new Vector3(0.3f, 0, -0.25f), 2.0f, Palette.Rug);
 
         var art = new[] { (Palette.Wood, Palette.Cream, Palette.Tomato), (Palette.Plum, Palette.Glass, Palette.Sun), (Palette.WoodDark, Palette.Cream, Palette.Berry) };
         var x = new[] { -1.35f, 0f, 1.35f };
@@ -68,7 +68,7 @@ public static partial class QuickTimeLevels
     {
         var (b, level) = Start("QuickTime_02");
         b.Camera.backgroundColor = Palette.SkyPeach;
-        var room = Kit.Room(b, 4.2f, 3f, 3.6f, Palette.WallsWarm, Palette.WoodLight);
+        var room = Kit.Room(b, 4.2f, 2.6f, 3.6f, Palette.WallsWarm, Palette.WoodLight);
         var d = b.Diorama;
         var shelves = Kit.Bookcase(d, new Vector3(0, 0, room.BackZ - 0.3f), 2.6f, 2.5f, Palette.Wood, Palette.WoodDark);
         var gaps = new (int Shelf, float X, Color Color, float Height)[]
@@ -79,8 +79,8 @@ public static partial class QuickTimeLevels
         };
         for (var s = 0; s < shelves.Length; s++)
             Kit.BookRow(d, new Vector3(0, shelves[s], room.BackZ - 0.3f), 2.4f, s, gaps.Where(g => g.Shelf == s).Select(g => g.X).ToArray(), Kit.BOOK_WIDTH);
-        Kit.Plant(d, new Vector3(1.65f, 0, 0.9f), 0.8f);
-        Kit.Rug(d, new Vector3(-0.2f, 0, -0.5f), 2.2f, Palette.Rug);
+        Kit.Plant(d, new Vector3(1.65f, 0, 0.7f), 0.8f);
+        Kit.Rug(d, new Vector3(-0.2f, 0, -0.25f), 2.0f, Palette.Rug);
 
         var reach = new[] { 0.8f, 0.85f, 0.9f };
         var seconds = new[] { 1.1f, 1.0f, 0.9f };
@@ -107,9 +107,9 @@ public static partial class QuickTimeLevels
     {
         var (b, level) = Start("QuickTime_03");
         b.Camera.backgroundColor = Palette.SkyMint;
-        var room = Kit.Room(b, 4.2f, 3f, 4f, Palette.WallsMint, Palette.Floor);
+        var room = Kit.Room(b, 4.2f, 2.6f, 4f, Palette.WallsMint, Palette.Floor);
         var d = b.Diorama;
-        Kit.Rug(d, new Vector3(0.2f, 0, -0.2f), 2.6f, Palette.Rug);
+        Kit.Rug(d, new Vector3(0.2f, 0, -0.1f), 2.2f, Palette.Rug);
         const float armY = 3.6f;
         const float block = 0.5f;
         var towerX = 0.3f;
@@ -117,7 +117,7 @@ public static partial class QuickTimeLevels
         // The tower's first blocks.
         Kit.Block(Child(d, "Block A", new Vector3(towerX, 0, -0.2f)), block, Palette.Cobalt, Palette.Trim);
         Kit.Block(Child(d, "Block B", new Vector3(towerX, block, -0.2f)), block, Palette.Leaf, Palette.Trim);
-        Kit.Teddy(Child(d, "Teddy", new Vector3(1.5f, 0, 0.6f), new Vector3(0, -25, 0)), Palette.Wood);
+        Kit.Teddy(Child(d, "Teddy", new Vector3(1.45f, 0, 0.5f), new Vector3(0, -25, 0)), Palette.Wood);
 
         var colours = new[] { (Palette.Tomato, Palette.Cream), (Palette.Sun, Palette.Trim), (Palette.Plum, Palette.Cream) };
         var seconds = new[] { 0.95f, 0.85f, 0.75f };

@@ -46,7 +46,7 @@ public partial class QTELevel : Level
 
     private bool Relaxed => timing is { } t && t.RelaxedTiming.CurrentValue;
 
-    /// <summary>The base collection, then only the items up to the current one are shown, and the current one swings.</summary>
+    /// <summary>The base collection, then only the items up to the current one are shown.</summary>
     public override void InitInteractableObjects()
     {
         base.InitInteractableObjects();
@@ -63,6 +63,8 @@ public partial class QTELevel : Level
     {
         // The pace follows the switch at once, also when it is flipped in the pause over this level.
         timing?.RelaxedTiming.Subscribe(this, static (relaxed, self) => self.SetSwingScale(relaxed ? RELAXED_SWING_SCALE : 1f)).AddTo(this);
+        // The first swing starts when the level first runs, not when the template is read.
+        StartCurrentSwing();
     }
 
     /// <summary>The timing test, on each counted press anywhere on the screen.</summary>
@@ -82,12 +84,13 @@ public partial class QTELevel : Level
         {
             // A miss just before may still be playing: its end must not set the swing going again.
             item.failAnimation?.OnEndStateSetEvent.RemoveAllListeners();
-            StartCoroutine(SlideOntoMark(root));
             if (obj.OnObjectClicked(out var needDisableColliders))
             {
+                StartCoroutine(SlideOntoMark(root));
                 if (needDisableColliders) DisableCollidersOf(obj.GameObject);
                 currentIndex++;
                 UpdateItemsVisibility();
+                StartCurrentSwing();
                 return true;
             }
             // A refused item would otherwise stand still for good.
@@ -107,7 +110,7 @@ public partial class QTELevel : Level
         return false;
     }
 
-    /// <summary>Item i swings only once its turn has come; the items played before it stay where they stopped.</summary>
+    /// <summary>Item i is shown once its turn has come; the items played before it stay where they stopped.</summary>
     private void UpdateItemsVisibility()
     {
         for (var i = 0; i < items.Count; i++)
@@ -116,11 +119,13 @@ public partial class QTELevel : Level
             var shown = i <= currentIndex;
             if (root.GameObject.ActiveSelf != shown) root.GameObject.SetActive(shown);
         }
-        if (CurrentItem?.idleAniamtion is { } swing && !swing.IsAnimationRunning)
-        {
-            swing.DurationScale = swingScale;
-            swing.SetEndState(0f);
-        }
+    }
+
+    private void StartCurrentSwing()
+    {
+        if (CurrentItem?.idleAniamtion is not { } swing || swing.IsAnimationRunning) return;
+        swing.DurationScale = swingScale;
+        swing.SetEndState(0f);
     }
 
     private void ResumeAfterFail(QTEItem item)

@@ -79,6 +79,25 @@ public class QTELevelTests
     }
 
     [Fact]
+    public void AnItemThatRefusesOnItsMarkIsAMistakeAndSwingsOnRatherThanStandingStillForGood()
+    {
+        using var game = Game();
+        var level = game.Level();
+        var item = level.CurrentItem!;
+        // Waiting for the second item, which is not fixed: the tap rule refuses.
+        item.interactableObject!.SetConstraintObjects(level.items[1].interactableObject!);
+        game.HoldAt(0.05f);
+        item.idleAniamtion!.Unpause();
+        game.Press();
+        Assert.Single(game.Pushed);
+        Assert.Equal(0, level.currentIndex);
+        Assert.False(level.isAnimating);
+        var at = item.movingRoot!.LocalPosition;
+        game.Host.RunFrames(3);
+        Assert.NotEqual(at, item.movingRoot.LocalPosition);
+    }
+
+    [Fact]
     public void ItemsComeOneAfterAnotherThePlayedOnesStayAndTheLastFinishesTheStage()
     {
         using var game = Game(items: 3);
