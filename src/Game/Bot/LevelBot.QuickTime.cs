@@ -6,8 +6,8 @@ namespace Quillmark.Game.Bot;
 
 public sealed partial class LevelBot
 {
-    // Safe presses wait until the item is this deep inside its mark, now and a frame on, when the press is judged.
-    private const float TimingSafeFraction = 0.6f;
+    // Safe presses wait until the item is this deep inside its mark.
+    private const float TimingSafeFraction = 0.8f;
 
     // A careless press comes when the item is at least this far outside its mark, at a moment chosen by chance.
     private const float TimingMissFraction = 2.5f;
@@ -17,8 +17,6 @@ public sealed partial class LevelBot
     private int timingIndex = -1;
     private bool timingDecided;
     private bool timingCareless;
-    private Vector3 timingLastPosition;
-    private long timingLastFrame = -1;
 
     /// <summary>
     /// Timing levels: watches the current item swing and presses as it passes its mark; with chance P per press the
@@ -26,11 +24,7 @@ public sealed partial class LevelBot
     /// </summary>
     private bool PlayQuickTime(QTELevel level, Camera cam)
     {
-        if (level.isAnimating || level.CurrentItem is not { movingRoot: { } root } item)
-        {
-            timingLastFrame = -1;
-            return false;
-        }
+        if (level.isAnimating || level.CurrentItem is not { movingRoot: { } root } item) return false;
         if (!ReferenceEquals(timingLevel, level) || timingIndex != level.currentIndex || !timingDecided)
         {
             timingLevel = level;
@@ -39,18 +33,12 @@ public sealed partial class LevelBot
             timingCareless = options.Mistakes > 0 && random.NextDouble() < options.Mistakes;
         }
 
-        // Where it is now and, from how it moved over the last frame, where it will be when the press lands.
-        var now = root.LocalPosition;
-        var seenLastFrame = timingLastFrame == Frames - 1;
-        var before = timingLastPosition;
-        timingLastPosition = now;
-        timingLastFrame = Frames;
-        if (!seenLastFrame) return false;
-        var next = now + (now - before);
+        // The press lands at the start of the next frame, before anything moves: it is judged where the item is now.
+        var distance = root.LocalPosition.Length();
         var mark = level.EffectivePrecision;
         var press = timingCareless
-            ? now.Length() > TimingMissFraction * mark && next.Length() > TimingMissFraction * mark && random.NextDouble() < TimingMissChancePerFrame
-            : now.Length() < TimingSafeFraction * mark && next.Length() < TimingSafeFraction * mark;
+            ? distance > TimingMissFraction * mark && random.NextDouble() < TimingMissChancePerFrame
+            : distance < TimingSafeFraction * mark;
         if (!press || !TryTimingPoint(level, cam, item, out var point)) return false;
 
         Press(point, timingCareless ? "mistake" : "on the mark", item.interactableObject);
