@@ -36,7 +36,8 @@ public static partial class Kit
     public static void BookRow(Transform parent, Vector3 position, float width, int seed, float[] gaps, float gapWidth)
     {
         var t = Child(parent, "Books", position);
-        Color[] colours = [Palette.Cobalt, Palette.Sun, Palette.Leaf, Palette.Berry, Palette.Cream, Palette.Teal, Palette.Pot, Palette.Plum];
+        // Soft colours, so that the loose books (saturated, with a band) stand out from the shelved ones.
+        Color[] colours = [Palette.Walls, Palette.Rug, Palette.Sofa, Palette.WallsLilac, Palette.Cream, Palette.Glass, Palette.WoodLight, Palette.WallsMint];
         var x = -width * 0.5f;
         var n = seed * 3;
         while (true)

@@ -29,26 +29,27 @@ public static partial class QuickTimeLevels
     {
         var (b, level) = Start("QuickTime_01");
         b.Camera.backgroundColor = Palette.SkyBlue;
-        var room = Kit.Room(b, 4.6f, 2.6f, 3.6f, Palette.Walls, Palette.Floor);
+        var room = Kit.Room(b, 5f, 2.6f, 3.6f, Palette.Walls, Palette.Floor);
         var d = b.Diorama;
-        Box(d, "Picture Rail", new Vector3(0, 3.02f, room.BackZ - 0.03f), new Vector3(4.6f, 0.07f, 0.06f), Palette.Trim);
+        Box(d, "Picture Rail", new Vector3(0, 3.02f, room.BackZ - 0.03f), new Vector3(5f, 0.07f, 0.06f), Palette.Trim);
         var sofa = Child(d, "Sofa Spot", new Vector3(0, 0, room.BackZ - 0.55f), new Vector3(0, -90, 0));
         Kit.Sofa(sofa, Vector3.Zero, 2.8f, Palette.Sofa, Palette.SofaDark);
         Kit.Cushion(Child(sofa, "Cushion", new Vector3(-0.15f, 0.62f, -0.8f)), Palette.Sun);
-        Kit.Plant(d, new Vector3(-1.9f, 0, 0.8f), 0.9f);
+        Kit.Plant(d, new Vector3(-2.0f, 0, 0.8f), 0.9f);
         Kit.Rug(d, new Vector3(0.3f, 0, -0.25f), 2.0f, Palette.Rug);
 
         var art = new[] { (Palette.Wood, Palette.Cream, Palette.Tomato), (Palette.Plum, Palette.Glass, Palette.Sun), (Palette.WoodDark, Palette.Cream, Palette.Berry) };
-        var x = new[] { -1.35f, 0f, 1.35f };
-        var reach = new[] { 0.85f, 0.95f, 1.0f };
-        var seconds = new[] { 1.25f, 1.15f, 1.05f };
+        var x = new[] { -1.15f, 0f, 1.15f };
+        // Each swing stays on the wall: a picture never reaches into the side wall or past the back wall's end.
+        var reach = new[] { 0.8f, 0.9f, 0.8f };
+        var seconds = new[] { 1.2f, 1.1f, 0.95f };
         for (var i = 0; i < 3; i++)
         {
             var item = new SwingItemBuilder(b, level, $"Picture {i + 1}", new Vector3(x[i], 2.95f, room.BackZ));
             // The patch the sun never reached, where the picture belongs.
-            Box(item.Mark, "Unfaded Patch", new Vector3(0, -0.43f, -0.006f), new Vector3(1.02f, 0.82f, 0.01f), Palette.Cream);
+            Box(item.Mark, "Unfaded Patch", new Vector3(0, -0.41f, -0.006f), new Vector3(0.92f, 0.78f, 0.01f), Palette.Cream);
             var (frame, canvas, accent) = art[i];
-            Kit.Picture(item.Visual, 0.95f, 0.75f, frame, canvas, accent);
+            Kit.Picture(item.Visual, 0.85f, 0.7f, frame, canvas, accent);
             // Carried along in front of the pictures already hung, a little crooked; put right it hangs flat and straight.
             item.Swing(new Vector3(reach[i], 0, 0), seconds[i]).Wrong(position: new Vector3(0, 0.04f, -0.2f), euler: new Vector3(0, 0, 7f));
             item.Build();
@@ -82,7 +83,7 @@ public static partial class QuickTimeLevels
         Kit.Plant(d, new Vector3(1.65f, 0, 0.7f), 0.8f);
         Kit.Rug(d, new Vector3(-0.2f, 0, -0.25f), 2.0f, Palette.Rug);
 
-        var reach = new[] { 0.8f, 0.85f, 0.9f };
+        var reach = new[] { 0.8f, 0.9f, 0.8f };
         var seconds = new[] { 1.1f, 1.0f, 0.9f };
         for (var i = 0; i < gaps.Length; i++)
         {
