@@ -26,7 +26,8 @@ public static partial class Kit
             if (!show[i]) continue;
             var n = CubeFaceDirections[i];
             var extent = new Vector3(MathF.Abs(n.X) > 0 ? 0.02f : tile, MathF.Abs(n.Y) > 0 ? 0.02f : tile, MathF.Abs(n.Z) > 0 ? 0.02f : tile);
-            Box(t, "Tile", n * (size * 0.5f + 0.006f), extent, faceColours[i]);
+            // Flat tiles: a rounded box has a hundred times the triangles, and a cube has dozens of tiles.
+            Shape(t, "Tile", "cube", n * (size * 0.5f + 0.006f), extent, faceColours[i]);
         }
     }
 }

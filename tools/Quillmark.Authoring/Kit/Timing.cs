@@ -54,7 +54,8 @@ public static partial class Kit
             }
             var h = 0.44f + (n * 53 % 7) * 0.025f;
             var book = Child(t, "Book", new Vector3(x + w * 0.5f, 0, 0));
-            Box(book, "Cover", new Vector3(0, h * 0.5f, 0), new Vector3(w - 0.01f, h, 0.36f), colours[n % colours.Length]);
+            // Plain boxes: a shelf holds dozens of books, and rounded edges would not show at this size.
+            Shape(book, "Cover", "cube", new Vector3(0, h * 0.5f, 0), new Vector3(w - 0.01f, h, 0.36f), colours[n % colours.Length]);
             x += w;
             n++;
         }
