@@ -54,8 +54,9 @@ public class LevelFilesTests
         Assert.Equal(0, Program.WriteLevels(copy.Root, second, TextWriter.Null));
 
         Assert.Contains("Tap_05.lvl", first.ToString());
-        Assert.Contains("levels: 1 level file(s) written, 11 unchanged", first.ToString());
-        Assert.Contains("levels: 0 level file(s) written, 12 unchanged", second.ToString());
+        var count = LevelCatalog.All.Count;
+        Assert.Contains($"levels: 1 level file(s) written, {count - 1} unchanged", first.ToString());
+        Assert.Contains($"levels: 0 level file(s) written, {count} unchanged", second.ToString());
     }
 
     [Theory]
