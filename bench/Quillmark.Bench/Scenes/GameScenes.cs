@@ -38,6 +38,10 @@ public static class GameScenes
             Sequence: ["Levels/Generated_02"]),
         new("rotation", "rotation level (the robot to turn)", r => r.Playing && r.Manager.CurrentLevel is Quillmark.Game.Levels.RotationLevel { IsIntroPlaying: false },
             Sequence: ["Levels/Rotation_02"]),
+        new("quicktime", "timing level (an item swinging)", r => r.Playing && r.Manager.CurrentLevel is Quillmark.Game.Levels.QTELevel,
+            Sequence: ["Levels/QuickTime_02"]),
+        new("cube", "cube level", r => r.Playing && r.Manager.CurrentLevel is Quillmark.Game.Levels.Rubick,
+            Sequence: ["Levels/Cube_02"]),
     ];
 
     /// <summary>The town's scenes: the map of a new player and the finished town.</summary>

@@ -43,6 +43,7 @@ public sealed partial class LevelBot
         if (level is Puzzle jigsaw) return PlayJigsaw(jigsaw);
         if (level is GeneratedLevel generated) return PlayGenerated(generated, cam);
         if (level is RotationLevel rotation) return PlayRotation(rotation);
+        if (level is QTELevel timing) return PlayQuickTime(timing, cam);
         if (!PlaysByTaps(level))
         {
             if (!ReferenceEquals(reportedKind, level))

@@ -22,6 +22,11 @@ public sealed partial class LevelBuilder
     {
     }
 
+    /// <summary>A level of the kind of <paramref name="level"/> (a new component of a puzzle kind), at the root.</summary>
+    public LevelBuilder(string name, Level level) : this(name, root => (Level)root.AddComponent(level))
+    {
+    }
+
     /// <summary>A level of another kind: <paramref name="addLevel"/> puts the kind's component on the root.</summary>
     public LevelBuilder(string name, Func<GameObject, Level> addLevel)
     {

@@ -20,6 +20,8 @@ public static class LevelCatalog
         .. GeneratedLevels.All,
         .. SortLevels.All,
         .. RotationLevels.All,
+        .. QuickTimeLevels.All,
+        .. CubeLevels.All,
     ];
 
     /// <summary>The level named <paramref name="name"/>, built fresh.</summary>

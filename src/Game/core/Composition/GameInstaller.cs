@@ -13,8 +13,8 @@ namespace Quillmark.Game;
 /// <summary>
 /// The composition root, run before any scene component is injected: hooks the low-memory warning, shows the
 /// banner and lifts the screen UI above it, sets 60 frames per second, chooses the settings asset by cohort and
-/// registers the shared services (GameSettings, SessionStats, PlayerStats, MetaState, AudioPreferences) with the
-/// platform's.
+/// registers the shared services (GameSettings, SessionStats, PlayerStats, MetaState, AudioPreferences,
+/// TimingPreferences) with the platform's.
 /// </summary>
 public sealed class GameInstaller
 {
@@ -30,6 +30,7 @@ public sealed class GameInstaller
         this.localization = localization;
         this.resources = resources;
         Audio = new AudioPreferences(host.Preferences);
+        Timing = new TimingPreferences(host.Preferences);
     }
 
     /// <summary>The cohort name read at installation ("" for none).</summary>
@@ -49,6 +50,9 @@ public sealed class GameInstaller
     /// sound output follows them.
     /// </summary>
     public AudioPreferences Audio { get; }
+
+    /// <summary>Relaxed timing for the timing levels, one instance for the whole game: the settings popup changes it and the levels follow it.</summary>
+    public TimingPreferences Timing { get; }
 
     /// <summary>The screen UI's bottom-left offset, lifted above the banner.</summary>
     public SafeAreaOffset safeArea { get; } = new();
@@ -95,6 +99,7 @@ public sealed class GameInstaller
         services.AddSingleton(resources);
         services.AddSingleton(safeArea);
         services.AddSingleton(Audio);
+        services.AddSingleton(Timing);
 
         Observable.NextFrame(host.FrameProvider).Subscribe(this, static (_, self) => self.ReportCohort());
     }

@@ -9,7 +9,7 @@ namespace Quillmark.Game.Rewards;
 
 /// <summary>
 /// The settings popup opened from the map: haptics on or off, sound-effect and music volumes, silence in the
-/// background on or off, the next language, and the game-services SDK's privacy settings (only for players that
+/// background on or off, relaxed timing for the timing levels, the next language, and the game-services SDK's privacy settings (only for players that
 /// consent rules apply to). It is also the pause: while it is open the game clock stands still, and its Resume button
 /// (or its close button, or Esc) lets play go on.
 /// </summary>
@@ -78,6 +78,7 @@ public sealed partial class SettingsPopup : PopupBase
         policyButton?.onClick.AddListener(OpenPolicy);
         languageButton?.onClick.AddListener(SetNextLanguage);
         WireSliders();
+        WireTiming();
         UpdateLanguageLabel();
     }
 
@@ -86,6 +87,7 @@ public sealed partial class SettingsPopup : PopupBase
     {
         gameServices.HideCrossPromo();
         ShowSoundSettings();
+        UpdateTimingLook();
         UpdateLanguageLabel();
         PlayShow();
         pause?.Hold();
