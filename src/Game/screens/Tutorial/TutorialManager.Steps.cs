@@ -28,6 +28,7 @@ public sealed partial class TutorialManager
         var remaining = meta.UpgradeRefreshDate - host.WallClock.GetLocalNow();
         freezeTime = remaining < MinimumFreezeTime ? MinimumFreezeTime : remaining;
         meta.UpdateNextRefreshDate(freezeTime);
+        meta.HoldUpgradeRefresh(freezeTime);
     }
 
     // A walk-through never outlives the visit: leaving the map ends it, with the countdown running on from where it
