@@ -7,8 +7,11 @@ namespace Quillmark.Authoring;
 
 public static partial class TownBuilder
 {
-    /// <summary>Where on its plot the walk-through's finger points before the house is built (the finger sits a little above).</summary>
-    public static readonly Vector3 PlotGround = new(-1.5f, 0f, -2.5f);
+    /// <summary>
+    /// Where on its plot the walk-through's finger points before the house is built: the finger's tip lands a little above
+    /// and beside it, in front of the plus badge and to its right, so the hand never hides the badge.
+    /// </summary>
+    public static readonly Vector3 PlotGround = new(-0.4f, 0f, -3f);
 
     /// <summary>
     /// One placeholder per plot, standing there until its house is built (the house replaces everything on the slot),
