@@ -99,7 +99,7 @@ public sealed partial class MapCamera
     private void WheelZoom()
     {
         var wheel = host.Input.Wheel;
-        if (wheel == 0f) return;
+        if (wheel == 0f || tutorial is { ShouldBlockTouches: true }) return;
         if (touchManager is not null && touchManager.IsPointerUsed(TouchManager.MOUSE_POINTER_ID)) return;
         var cam = mapCamera!;
         var cursor = host.Input.PointerPosition;

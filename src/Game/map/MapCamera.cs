@@ -26,6 +26,7 @@ public sealed partial class MapCamera : Behaviour
     [Inject] private Map map = null!;
     [Inject] private GameHost host = null!;
     [Inject(Optional = true)] private TouchManager? touchManager;
+    [Inject(Optional = true)] private Screens.TutorialManager? tutorial;
 
     private readonly Subject<bool> onDragStarted = new();
     private readonly ReactiveProperty<float> currentZoom = new(1f);
@@ -132,6 +133,7 @@ public sealed partial class MapCamera : Behaviour
 
     private void OnTouchBegan(TouchInfo touch)
     {
+        if (tutorial is { ShouldBlockTouches: true }) return;
         if (touches.Count > 1) return;
         for (var i = touches.Count - 1; i >= 0; i--)
             if (touches[i].id == touch.id) touches.RemoveAt(i);

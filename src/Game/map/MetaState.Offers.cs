@@ -6,7 +6,7 @@ public sealed partial class MetaState
     public void CheckUpgradeRefreshDate()
     {
         // The only per-frame work until a refresh is due: one comparison of instants.
-        if (upgradeRefreshDate >= clock.GetUtcNow()) return;
+        if (refreshHeld || upgradeRefreshDate >= clock.GetUtcNow()) return;
         UpdateNextRefreshDate(TimeSpan.FromSeconds(gameSettings.upgradeRefreshInterval));
         for (var i = 0; i < houses.Count; i++)
         {

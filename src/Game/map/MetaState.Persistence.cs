@@ -51,6 +51,7 @@ public sealed partial class MetaState
     {
         preferences.SetString(HOUSES_KEY, json.WriteHouses(houses));
         preferences.SetString(MAP_SCENES_INFO_KEY, json.WriteMapScenes(mapScenes));
+        if (refreshHeld) StoreRefreshDate();
         // Town progress goes to disk with each change, like the rest of the economy.
         preferences.Save();
     }

@@ -67,7 +67,7 @@ public sealed partial class MetaState : IDisposable, IMetaState
     public IReadOnlyList<HouseState> Houses => houses;
 
     /// <summary>When the offers are drawn anew.</summary>
-    public DateTimeOffset UpgradeRefreshDate => upgradeRefreshDate;
+    public DateTimeOffset UpgradeRefreshDate => CurrentRefreshDate;
 
     /// <summary>Active map scenes in creation order.</summary>
     public IReadOnlyList<MapSceneInfo> MapScenes => mapScenes;

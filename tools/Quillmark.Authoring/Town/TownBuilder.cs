@@ -77,6 +77,7 @@ public static partial class TownBuilder
         // The houses are drawn before the ground they stand on (see MeshMerger).
         var slots = Child(world, "Slots");
         for (var i = 0; i < Slots.Length; i++) map.places.Add(Child(slots, $"Slot {i}", Slots[i]));
+        Plots(map.places);
         var scenery = Child(world, "Scenery");
         var still = Child(world, "Static");
         var lively = Child(world, "Lively");
