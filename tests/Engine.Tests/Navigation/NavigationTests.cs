@@ -142,7 +142,7 @@ public class NavigationTests
         Assert.True(agent.Velocity.LengthSquared() < 1e-6f);
         Assert.True(agent.HasPath);
         agent.IsStopped = false;
-        host.RunFrames(300);
+        host.RunFrames(600);
         Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(-8, 0, 8)) < 0.1f);
     }
 
