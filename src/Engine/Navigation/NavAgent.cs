@@ -76,6 +76,13 @@ public sealed class NavAgent : Behaviour
         return ok;
     }
 
+    /// <summary>Stands still on the spot at once: the path is dropped and the velocity is zero.</summary>
+    public void Halt()
+    {
+        ResetPath();
+        Velocity = Vector3.Zero;
+    }
+
     public void ResetPath()
     {
         HasPath = false;
