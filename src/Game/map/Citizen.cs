@@ -223,7 +223,8 @@ public sealed class Citizen : Behaviour
         {
             agent.speed = forceWalking || Random.NextSingle() > 0.2f ? walkSpeed : runSpeed;
             agent.IsStopped = false;
-            if (waypoints.Count > 0) agent.SetDestination(waypoints[currentWaypointIndex]);
+            // With one waypoint there is nowhere else to go: the citizen stays where it was put.
+            if (waypoints.Count > 1) agent.SetDestination(waypoints[currentWaypointIndex]);
             animator?.SetFloat(SpeedId, runSpeed > walkSpeed ? (agent.speed - walkSpeed) / (runSpeed - walkSpeed) : 0f);
         }
         animator?.SetBool(WalkingId, true);

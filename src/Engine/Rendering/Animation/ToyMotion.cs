@@ -35,7 +35,6 @@ public sealed class ToyMotion : Behaviour, IAnimatorMotion
     public float bobHeight = 0.06f;
     public float jumpHeight = 0.45f;
     public float joyTime = 1.4f;
-    public float askTime = 2.6f;
     public float buildTime = 2.4f;
 
     private int walkingId, speedId, idleId, joyId, askId, buildId, returnId;
@@ -141,7 +140,8 @@ public sealed class ToyMotion : Behaviour, IAnimatorMotion
     {
         if (animator.ConsumeTrigger(returnId) && Action != ToyAction.Build) EndAction();
         if (animator.ConsumeTrigger(joyId)) Begin(ToyAction.Joy, joyTime);
-        if (animator.ConsumeTrigger(askId)) Begin(ToyAction.Ask, askTime);
+        // The wave for attention goes on until the controller returns to idle.
+        if (animator.ConsumeTrigger(askId)) Begin(ToyAction.Ask, float.PositiveInfinity);
         if (animator.ConsumeTrigger(buildId)) Begin(ToyAction.Build, buildTime);
     }
 
