@@ -18,7 +18,8 @@ public sealed class NavAgent : Behaviour
     public int areaMask = NavAreas.All;
     public bool updateRotation = true;
 
-    private readonly List<Vector3> corners = new(32);
+    // Room for a long winding path, so planning one never grows the list.
+    private readonly List<Vector3> corners = new(128);
     private int cornerIndex;
 
     /// <summary>The velocity of the last step (zero while stopped or off the surface).</summary>
