@@ -100,5 +100,34 @@ public sealed class TownLifeSuite : IBenchSuite
         summary.Add("path_queries", queries);
         summary.Add("path_queries_per_game_s", queries / measuredSeconds, "0.##");
         summary.Add("path_queries_per_wall_s", queries / Math.Max(wall.Elapsed.TotalSeconds, 1e-9), "0");
+        SearchSpeed(surface, summary);
+    }
+
+    /// <summary>How many walkers' path searches the town's surface answers a second: random pairs of walkable points.</summary>
+    private static void SearchSpeed(NavSurface surface, SummaryLine summary)
+    {
+        var rng = new Random(5);
+        var cells = new List<int>();
+        var areas = surface.Areas;
+        for (var i = 0; i < areas.Length; i++)
+            if ((areas[i] & NavAreas.Walkable) != 0) cells.Add(i);
+        var corners = new List<System.Numerics.Vector3>(256);
+        const int searches = 4000;
+        var found = 0;
+        var cornerCount = 0L;
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < searches; i++)
+        {
+            var a = surface.CellCentre(cells[rng.Next(cells.Count)]);
+            var b = surface.CellCentre(cells[rng.Next(cells.Count)]);
+            if (surface.FindPath(a, b, NavAreas.Walkable, corners) != NavPathStatus.Complete) continue;
+            found++;
+            cornerCount += corners.Count;
+        }
+        var seconds = clock.Elapsed.TotalSeconds;
+        summary.Add("search_per_s", searches / seconds, "0");
+        summary.Add("search_us", seconds * 1e6 / searches, "0.#");
+        summary.Add("search_found", found);
+        summary.Add("search_corners_mean", cornerCount / (double)Math.Max(found, 1), "0.#");
     }
 }

@@ -130,8 +130,8 @@ public static class TownFolk
         {
             // The hammer in the right hand, head forward, shown while building.
             var hammer = Child(armR, "Hammer", new Vector3(0, -armLength, 0.05f));
-            Box(hammer, "Handle", new Vector3(0, 0, 0.16f), new Vector3(0.05f, 0.05f, 0.34f), Palette.Wood);
-            Box(hammer, "Hammer Head", new Vector3(0, 0.02f, 0.34f), new Vector3(0.2f, 0.1f, 0.1f), Palette.Metal);
+            Box(hammer, "Handle", new Vector3(0, 0, 0.22f), new Vector3(0.07f, 0.07f, 0.46f), Palette.Wood);
+            Box(hammer, "Hammer Head", new Vector3(0, 0.03f, 0.46f), new Vector3(0.3f, 0.14f, 0.14f), Palette.Metal);
             motion.tool = hammer.GameObject;
         }
         return root;
