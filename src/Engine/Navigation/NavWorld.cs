@@ -161,8 +161,9 @@ public sealed class NavWorld : IFrameSystem
                     var half = n * ((min - d) * 0.5f + 0.001f);
                     var na = moves[i] - half;
                     var nb = moves[j] + half;
-                    var aOk = s.IsOn(na, a.areaMask);
-                    var bOk = s.IsOn(nb, b.areaMask);
+                    // Checked along the way too, so a push never carries an agent across a thin obstacle.
+                    var aOk = s.IsOn(na, a.areaMask) && s.Clear(moves[i], na, a.areaMask);
+                    var bOk = s.IsOn(nb, b.areaMask) && s.Clear(moves[j], nb, b.areaMask);
                     if (aOk && bOk)
                     {
                         moves[i] = na;
@@ -171,12 +172,12 @@ public sealed class NavWorld : IFrameSystem
                     else if (aOk)
                     {
                         var full = moves[i] - half * 2f;
-                        moves[i] = s.IsOn(full, a.areaMask) ? full : na;
+                        moves[i] = s.IsOn(full, a.areaMask) && s.Clear(moves[i], full, a.areaMask) ? full : na;
                     }
                     else if (bOk)
                     {
                         var full = moves[j] + half * 2f;
-                        moves[j] = s.IsOn(full, b.areaMask) ? full : nb;
+                        moves[j] = s.IsOn(full, b.areaMask) && s.Clear(moves[j], full, b.areaMask) ? full : nb;
                     }
                 }
             }

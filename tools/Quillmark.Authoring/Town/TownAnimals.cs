@@ -76,6 +76,9 @@ public static class TownAnimals
         motion.armRight = Leg("Front Leg R", fx, fz);
         motion.legLeft = Leg("Back Leg L", -fx, -fz);
         motion.legRight = Leg("Back Leg R", fx, -fz);
+        // Each animal's parts merge per joint; the town places the same kind twice, so the meshes are named by the place.
+        var tag = $"Animal_{k.Name}_{parent.ChildCount}";
+        foreach (var joint in new[] { body, head, motion.armLeft, motion.armRight, motion.legLeft, motion.legRight }) ToyMerger.MergeJoint(joint, $"{tag}_{joint.GameObject.Name.Replace(" ", "")}");
         return go;
     }
 }

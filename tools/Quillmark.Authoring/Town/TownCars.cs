@@ -59,6 +59,7 @@ public static class TownCars
         Box(b, "Side Windows", new Vector3(0, 0.64f, -0.12f), new Vector3(0.74f, 0.2f, 0.72f), Palette.Glass);
         Box(b, "Bumper", new Vector3(0, 0.22f, 0.76f), new Vector3(0.84f, 0.08f, 0.06f), Palette.Metal);
         Lights(b, 1.5f, 0.38f);
+        ToyMerger.MergeJoint(b, "Car_Hatchback");
         return root;
     }
 
@@ -71,6 +72,7 @@ public static class TownCars
         Box(b, "Windscreen", new Vector3(0, 0.68f, 0.89f), new Vector3(0.7f, 0.22f, 0.04f), Palette.Glass);
         Box(b, "Stripe", new Vector3(0, 0.66f, -0.18f), new Vector3(0.88f, 0.1f, 1.3f), Palette.Teal);
         Lights(b, 1.8f, 0.36f);
+        ToyMerger.MergeJoint(b, "Car_Van");
         return root;
     }
 
@@ -83,6 +85,7 @@ public static class TownCars
         Box(b, "Bed Rim", new Vector3(0, 0.54f, -0.5f), new Vector3(0.84f, 0.1f, 0.66f), Shade(Palette.Sun, 0.85f));
         Box(b, "Crate", new Vector3(0.1f, 0.6f, -0.5f), new Vector3(0.36f, 0.26f, 0.3f), Palette.Wood);
         Lights(b, 1.7f, 0.38f);
+        ToyMerger.MergeJoint(b, "Car_Pickup");
         return root;
     }
 }

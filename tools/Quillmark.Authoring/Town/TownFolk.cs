@@ -126,12 +126,18 @@ public static class TownFolk
         motion.armRight = armR;
         motion.legLeft = legL;
         motion.legRight = legR;
+        ToyMerger.MergeJoint(head, $"Folk_{b.Name}_Head");
+        ToyMerger.MergeJoint(armL, $"Folk_{b.Name}_ArmL");
+        ToyMerger.MergeJoint(armR, $"Folk_{b.Name}_ArmR");
+        ToyMerger.MergeJoint(legL, $"Folk_{b.Name}_LegL");
+        ToyMerger.MergeJoint(legR, $"Folk_{b.Name}_LegR");
         if (worker)
         {
             // The hammer in the right hand, head forward, shown while building.
             var hammer = Child(armR, "Hammer", new Vector3(0, -armLength, 0.05f));
             Box(hammer, "Handle", new Vector3(0, 0, 0.22f), new Vector3(0.07f, 0.07f, 0.46f), Palette.Wood);
             Box(hammer, "Hammer Head", new Vector3(0, 0.03f, 0.46f), new Vector3(0.3f, 0.14f, 0.14f), Palette.Metal);
+            ToyMerger.MergeJoint(hammer, "Folk_Hammer");
             motion.tool = hammer.GameObject;
         }
         return root;
