@@ -1,6 +1,7 @@
 using System.Text;
 using Quillmark.Engine;
 using Quillmark.Engine.Content;
+using Quillmark.Game.Map;
 
 namespace Quillmark.Authoring;
 
@@ -14,6 +15,7 @@ public static class TownTemplateFiles
     public const string GUID_FILE = "Town/town-guids.json";
     public const string EXTENSION = ".prefab";
     public const string MESH_EXTENSION = ".mesh";
+    public const string WALKABLE_EXTENSION = ".json";
 
     /// <summary>Every file of the town and the text it should hold, templates first, then meshes.</summary>
     public static List<(string File, string Text)> Expected(string contentRoot, List<string>? warnings = null)
@@ -26,7 +28,31 @@ public static class TownTemplateFiles
         foreach (var (name, build) in TownHouses.All) templates.Add(("Houses/" + name, build()));
         // The town names the marker as a template, so it must be known as one before the town is written.
         AssetPaths.Remember(marker, AssetKind.Template, PurchaseMarker.PATH);
-        templates.Add((TownBuilder.PATH, TownBuilder.Build(marker)));
+        var folk = new List<Citizen>();
+        Citizen? worker = null;
+        foreach (var (path, build) in TownFolk.All())
+        {
+            var root = build();
+            templates.Add((path, root));
+            AssetPaths.Remember(root, AssetKind.Template, path);
+            if (path.EndsWith("/Worker", StringComparison.Ordinal)) worker = root.GetComponent<Citizen>();
+            else folk.Add(root.GetComponent<Citizen>()!);
+        }
+        var cars = new List<MapCar>();
+        foreach (var (path, build) in TownCars.All())
+        {
+            var root = build();
+            templates.Add((path, root));
+            AssetPaths.Remember(root, AssetKind.Template, path);
+            cars.Add(root.GetComponent<MapCar>()!);
+        }
+        string? walkableText = null;
+        templates.Add((TownBuilder.PATH, TownBuilder.Build(marker, surface =>
+        {
+            var asset = TownBuilder.WalkableAsset(surface);
+            walkableText = asset.Text;
+            return new TownBuilder.Life(folk, worker!, cars, asset);
+        })));
 
         var result = new List<(string, string)>();
         foreach (var (path, root) in templates)
@@ -36,6 +62,7 @@ public static class TownTemplateFiles
             if (warnings is not null) foreach (var line in w) warnings.Add($"{path}: {line}");
             result.Add((FileOf(contentRoot, path + EXTENSION), text));
         }
+        result.Add((FileOf(contentRoot, TownBuilder.WALKABLE_PATH + WALKABLE_EXTENSION), walkableText!));
         foreach (var (path, mesh) in TownMeshes.Files.OrderBy(p => p.Key, StringComparer.Ordinal))
             result.Add((FileOf(contentRoot, path + MESH_EXTENSION), TownMeshes.Text(mesh)));
         return result;

@@ -22,7 +22,7 @@ public static class CheckContentCommand
             // Settings and templates name the game's types and art; nothing else registers them without a game.
             GameContent.Register();
             var root = ContentCommands.ResolveRoot(result.GetValue(rootOption));
-            return ContentCheck.Run(root, Console.Out, Console.Error, LocalizationCheck.Run, TownContentCheck.Run);
+            return ContentCheck.Run(root, Console.Out, Console.Error, LocalizationCheck.Run, TownContentCheck.Run, TownLifeContentCheck.Run);
         });
         return command;
     }

@@ -66,9 +66,12 @@ public static partial class TownBuilder
             Box(s, "Street", new Vector3(0, 0.03f, z), new Vector3(22f, 0.06f, 2 * RoadHalf), Road);
             Box(s, "Curb", new Vector3(0, 0.05f, z - RoadHalf - 0.15f), new Vector3(22f, 0.1f, 0.3f), Curb);
             for (var x = -10f; x <= 10f; x += 2f)
-                if (MathF.Abs(x) > RoadHalf + 0.5f) Box(s, "Road Line", new Vector3(x, 0.07f, z), new Vector3(0.9f, 0.02f, 0.16f), Palette.Trim);
+                if (MathF.Abs(x) > RoadHalf + 0.5f && !Near(x, StreetCrossingX, 0.9f)) Box(s, "Road Line", new Vector3(x, 0.07f, z), new Vector3(0.9f, 0.02f, 0.16f), Palette.Trim);
             // Zebra crossings where the cross streets meet the main road.
-            for (var k = -2; k <= 2; k++) Box(s, "Crossing", new Vector3(k * 0.5f, 0.07f, z - RoadHalf - 0.7f), new Vector3(0.3f, 0.02f, 1f), Palette.Trim);
+            for (var k = -2; k <= 2; k++) Box(s, "Crossing", new Vector3(k * 0.5f, 0.07f, CrossingZ(z)), new Vector3(0.3f, 0.02f, 1f), Palette.Trim);
+            // And across the street on both sides of the junction, where walkers cross it.
+            foreach (var x in StreetCrossingX)
+                for (var k = -2; k <= 2; k++) Box(s, "Crossing", new Vector3(x, 0.07f, z + k * 0.5f), new Vector3(1f, 0.02f, 0.3f), Palette.Trim);
         }
         Box(s, "Plaza", new Vector3(0, 0.04f, (PlazaNear + PlazaFar) * 0.5f + 0.1f), new Vector3(14f, 0.08f, PlazaFar - PlazaNear + 0.2f), Curb);
         for (var x = -6f; x <= 6f; x += 1.5f)

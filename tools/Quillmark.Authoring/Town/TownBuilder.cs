@@ -38,7 +38,7 @@ public static partial class TownBuilder
     /// <summary>Where the camera looks on start: the first row.</summary>
     public static readonly Vector3 StartTarget = new(0.8f, 0, -12.5f);
 
-    public static GameObject Build(GameObject purchaseMarker)
+    public static GameObject Build(GameObject purchaseMarker, Func<NavSurface, Life>? life = null)
     {
         var town = GameObject.CreateDetached("Town");
         var map = town.AddComponent<MapView>();
@@ -87,7 +87,9 @@ public static partial class TownBuilder
         Park(still, lively);
         Greenery(still);
         StreetFurniture(still);
+        var walkable = BakeWalkable(still);
         map.enviromentRenderers.AddRange(MeshMerger.Merge(still, scenery, "Town", bands: true));
+        if (life is not null) AddLife(town.Transform, world, life(walkable), walkable);
         foreach (var r in lively.GameObject.GetComponentsInChildren<MeshRenderer>()) map.enviromentRenderers.Add(r);
 
 
