@@ -6,7 +6,7 @@ namespace Quillmark.Authoring;
 
 /// <summary>
 /// Writes the town as template files: Town/Town.prefab (the diorama with the map), Town/PurchaseMarker.prefab,
-/// Houses/&lt;Name&gt;.prefab for every house, and the meshes they share under Town/Meshes, with the GUIDs of
+/// Houses/&lt;Name&gt;.prefab for every house, MapScenes/&lt;Name&gt;.prefab for every map scene, and the meshes they share under Town/Meshes, with the GUIDs of
 /// Town/town-guids.json; then the GUID map.
 /// </summary>
 public static class TownTemplateFiles
@@ -27,6 +27,7 @@ public static class TownTemplateFiles
         // The town names the marker as a template, so it must be known as one before the town is written.
         AssetPaths.Remember(marker, AssetKind.Template, PurchaseMarker.PATH);
         templates.Add((TownBuilder.PATH, TownBuilder.Build(marker)));
+        foreach (var (name, build) in MapSceneBuilder.All) templates.Add((MapSceneBuilder.FOLDER + name, build()));
 
         var result = new List<(string, string)>();
         foreach (var (path, root) in templates)

@@ -1,0 +1,86 @@
+using Quillmark.Engine;
+using Quillmark.Engine.UI;
+using Quillmark.Game.Localization;
+using Quillmark.Game.Platform;
+using Quillmark.Game.Rewards;
+using Quillmark.Game.Screens;
+using Quillmark.Game.Tweens;
+
+namespace Quillmark.Game.Map;
+
+/// <summary>
+/// The offer over a tapped map scene: fix it for a rewarded advert and get its gems. It stays when its scene goes
+/// (the map screen keeps one for every scene) and follows whichever scene was tapped last.
+/// </summary>
+public sealed class MapScenePopup : UIOverlay
+{
+    public MBTweenAnimation? showAnimation;
+    public Text? rewardLabel;
+    public Text? descriptionLabel;
+    public Button? claimButton;
+    public Button? closeButton;
+
+    [Inject] private GameSettings gameSettings = null!;
+    [Inject(Optional = true)] private IGemsCounter? resourceBar;
+    [Inject] private GameManager gameManager = null!;
+    [Inject] private IGameServices sdk = null!;
+    [Inject] private IAnalytics analytics = null!;
+    [Inject] private IErrorPopup errorPopup = null!;
+    [Inject] private ILocalization localization = null!;
+
+    [NonSerializedField] public Camera? mapCamera;
+
+    public MapScene? Target { get; private set; }
+
+    public bool IsShown => showAnimation is not null && !showAnimation.IsInBeginState;
+
+    protected override void Awake()
+    {
+        KeepOverlayWithoutTarget = true;
+        showAnimation?.SetBeginStateImmediately();
+    }
+
+    protected override void Start()
+    {
+        claimButton?.onClick.AddListener(Claim);
+        closeButton?.onClick.AddListener(Close);
+    }
+
+    public void ShowForTarget(MapScene s)
+    {
+        Target = s;
+        var reward = gameSettings.GetMapSceneInfo(s.SceneName)?.reward ?? 0;
+        if (rewardLabel is not null) rewardLabel.Value = "+" + reward;
+        if (descriptionLabel is not null) descriptionLabel.Value = s.description.Length > 0 ? localization.Translate(s.description) : "";
+        Setup(mapCamera, s.Anchor);
+        // Over the scene pointers and bubbles made after it.
+        Transform.SetAsLastSibling();
+        showAnimation?.SetEndState(0f);
+    }
+
+    /// <summary>Fixes the scene once the advert was watched to the end; an advert cut short changes nothing.</summary>
+    public void Claim()
+    {
+        if (Target is null) return;
+        if (!sdk.IsRewardedVideoReady())
+        {
+            errorPopup.ShowPopup(RewardedAdverts.NO_ADS_MESSAGE, "");
+            return;
+        }
+        var scene = Target;
+        sdk.ShowRewardedVideo(watched =>
+        {
+            if (!watched || IsDestroyed || scene.IsDestroyed || !ReferenceEquals(scene, Target)) return;
+            analytics.TrackSdk("MapSceneFixedForAD", new Dictionary<string, object> { ["Level"] = gameManager.Level.CurrentValue });
+            analytics.TrackEngine("MapSceneFixedForAD");
+            scene.FixScene();
+            Target = null;
+            showAnimation?.SetBeginState(0f);
+            resourceBar?.UpdateGems(Transform, true);
+        });
+    }
+
+    public void Close() => showAnimation?.SetBeginState(0f);
+
+    protected override void OnDestroy() => showAnimation?.SetBeginStateImmediately();
+}
