@@ -31,9 +31,16 @@ public class MapScene : Behaviour, IPointerClickHandler
 
     public Observable<MapScene> OnActivateScene => onActivateScene;
 
-    public virtual void OnPointerClick(PointerEventData eventData) => onActivateScene.OnNext(this);
+    public virtual void OnPointerClick(PointerEventData eventData)
+    {
+        if (!IsDestroyed) onActivateScene.OnNext(this);
+    }
 
-    public virtual void FixScene() => onSceneFixed.OnNext(this);
+    /// <summary>Tells the map the scene is fixed; a scene already gone tells nothing.</summary>
+    public virtual void FixScene()
+    {
+        if (!IsDestroyed) onSceneFixed.OnNext(this);
+    }
 
     protected override void OnDestroy()
     {
