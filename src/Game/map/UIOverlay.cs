@@ -12,7 +12,15 @@ namespace Quillmark.Game.Map;
 public class UIOverlay : Behaviour
 {
     /// <summary>Shared target scale of every <see cref="UIOverlayScaleRoot"/>: smaller while a house is selected.</summary>
-    public static float scaleFactor = 1f;
+    /// <remarks>One per thread, as the game's other statics: a game runs on one thread, and games side by side (tests)
+    /// must not shrink each other's overlays.</remarks>
+    public static float scaleFactor
+    {
+        get => scale ?? 1f;
+        set => scale = value;
+    }
+
+    [ThreadStatic] private static float? scale;
 
     /// <summary>Shown with a house selected.</summary>
     public const float SELECTED_SCALE = 0.7f;
