@@ -27,6 +27,8 @@ public sealed class MapScenePopup : UIOverlay
     [Inject] private IAnalytics analytics = null!;
     [Inject] private IErrorPopup errorPopup = null!;
     [Inject] private ILocalization localization = null!;
+    [Inject] private Map map = null!;
+    [Inject(Optional = true)] private IMapSelection? selection;
 
     [NonSerializedField] public Camera? mapCamera;
 
@@ -56,6 +58,20 @@ public sealed class MapScenePopup : UIOverlay
         // Over the scene pointers and bubbles made after it.
         Transform.SetAsLastSibling();
         showAnimation?.SetEndState(0f);
+        // The scene glides to the middle, so the offer above it clears the bars at the top of the screen.
+        if (map.MapCameraController is { } cam) cam.SetFocus(s.Anchor.Position, cam.Size, false);
+        focusing = true;
+    }
+
+    private bool focusing;
+
+    private void Hide()
+    {
+        showAnimation?.SetBeginState(0f);
+        if (!focusing) return;
+        focusing = false;
+        // A house picked meanwhile keeps its own focus.
+        if (selection is not { HasSelection: true }) map.MapCameraController?.ResetFocus();
     }
 
     /// <summary>Fixes the scene once the advert was watched to the end; an advert cut short changes nothing.</summary>
@@ -75,12 +91,12 @@ public sealed class MapScenePopup : UIOverlay
             analytics.TrackEngine("MapSceneFixedForAD");
             scene.FixScene();
             Target = null;
-            showAnimation?.SetBeginState(0f);
+            Hide();
             resourceBar?.UpdateGems(Transform, true);
         });
     }
 
-    public void Close() => showAnimation?.SetBeginState(0f);
+    public void Close() => Hide();
 
     protected override void OnDestroy() => showAnimation?.SetBeginStateImmediately();
 }

@@ -16,8 +16,10 @@ public sealed class UIOutScreenPointer : Behaviour
     public RectTransform? rotationTransrorm;
     public RectTransform? textRotationTransform;
     public MBTweenAnimation? idleAnimation;
-    /// <summary>Canvas units kept between the tip and the safe area's edge, so the whole arrow stays inside.</summary>
+    /// <summary>Canvas units kept between the tip and the safe area's sides and bottom, so the whole arrow stays inside.</summary>
     public float edgePadding = 120f;
+    /// <summary>Canvas units kept below the safe area's top: the energy and gem bars live there.</summary>
+    public float topPadding = 320f;
 
     [NonSerializedField] public Transform? target;
     [NonSerializedField] public Camera? cam;
@@ -57,7 +59,7 @@ public sealed class UIOutScreenPointer : Behaviour
                 idleAnimation.SetBeginStateImmediately();
                 arrow.LocalScale = Vector3.One;
             }
-            var (position, d) = OnSafeAreaBorder(new Vector2(screen.X, screen.Y), SafeArea(), edgePadding * PixelsPerUnit());
+            var (position, d) = OnSafeAreaBorder(new Vector2(screen.X, screen.Y), Inside(SafeArea(), edgePadding * PixelsPerUnit(), topPadding * PixelsPerUnit()));
             Transform.Position = new Vector3(position, 0f);
             arrow.LocalRotation = Rotations.Slerp(arrow.LocalRotation, UpToward(-d), k);
             if (rootObj is { ActiveSelf: false }) rootObj.SetActive(true);
@@ -66,14 +68,22 @@ public sealed class UIOutScreenPointer : Behaviour
             textRotationTransform.LocalRotation = Rotations.Slerp(textRotationTransform.LocalRotation, Quaternion.Inverse(arrow.LocalRotation), k);
     }
 
-    /// <summary>
-    /// Where the line from the middle of <paramref name="safe"/> toward <paramref name="screen"/> crosses its border
-    /// (shrunk by <paramref name="padding"/> pixels), and the line's direction.
-    /// </summary>
-    public static (Vector2 Position, Vector2 Direction) OnSafeAreaBorder(Vector2 screen, Rect safe, float padding)
+    /// <summary>The part of <paramref name="safe"/> the arrow's tip may reach: <paramref name="padding"/> in from the sides and bottom, <paramref name="top"/> from the top.</summary>
+    public static Rect Inside(Rect safe, float padding, float top)
     {
-        var c = safe.Center;
-        var half = new Vector2(MathF.Max(1f, safe.Width * 0.5f - padding), MathF.Max(1f, safe.Height * 0.5f - padding));
+        var w = MathF.Max(2f, safe.Width - 2f * padding);
+        var h = MathF.Max(2f, safe.Height - padding - top);
+        return new Rect(safe.X + (safe.Width - w) * 0.5f, safe.Y + MathF.Min(padding, safe.Height - h), w, h);
+    }
+
+    /// <summary>
+    /// Where the line from the middle of <paramref name="area"/> toward <paramref name="screen"/> crosses its border,
+    /// and the line's direction.
+    /// </summary>
+    public static (Vector2 Position, Vector2 Direction) OnSafeAreaBorder(Vector2 screen, Rect area)
+    {
+        var c = area.Center;
+        var half = new Vector2(area.Width * 0.5f, area.Height * 0.5f);
         var to = screen - c;
         if (to.LengthSquared() < 1e-6f) to = -Vector2.UnitY;
         var d = Vector2.Normalize(to);

@@ -71,19 +71,22 @@ public class OverlayLayerTests
         Assert.Equal(keptAt, kept.Transform.Position);
     }
 
-    // A 1000 × 2000 safe area from (0, 200): on the border less the padding, on the line from its middle.
+    // A 1000 × 2000 safe area from (0, 200) less 100 at the sides and bottom and 300 at the top: the reach is
+    // (100, 300)–(900, 1900), its middle (500, 1100); the arrow sits on its border, on the line from the middle.
     [Theory]
-    [InlineData(3000f, 1200f, 900f, 1200f)]
-    [InlineData(-800f, 1200f, 100f, 1200f)]
-    [InlineData(500f, 9000f, 500f, 2100f)]
+    [InlineData(3000f, 1100f, 900f, 1100f)]
+    [InlineData(-800f, 1100f, 100f, 1100f)]
+    [InlineData(500f, 9000f, 500f, 1900f)]
     [InlineData(500f, -500f, 500f, 300f)]
-    [InlineData(1500f, 2200f, 900f, 1600f)]
+    [InlineData(1500f, 2100f, 900f, 1500f)]
     public void AnArrowOffScreenSitsOnTheSafeAreasBorderTowardItsTarget(float x, float y, float ex, float ey)
     {
-        var (position, d) = UIOutScreenPointer.OnSafeAreaBorder(new Vector2(x, y), new Rect(0, 200, 1000, 2000), 100f);
+        var reach = UIOutScreenPointer.Inside(new Rect(0, 200, 1000, 2000), 100f, 300f);
+        Assert.Equal(new Rect(100, 300, 800, 1600), reach);
+        var (position, d) = UIOutScreenPointer.OnSafeAreaBorder(new Vector2(x, y), reach);
         Assert.Equal(ex, position.X, 2);
         Assert.Equal(ey, position.Y, 2);
-        var toTarget = Vector2.Normalize(new Vector2(x, y) - new Vector2(500f, 1200f));
+        var toTarget = Vector2.Normalize(new Vector2(x, y) - new Vector2(500f, 1100f));
         Assert.Equal(1f, Vector2.Dot(d, toTarget), 4);
     }
 
