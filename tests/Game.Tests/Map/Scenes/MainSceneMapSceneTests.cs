@@ -5,21 +5,25 @@ using Quillmark.Engine.UI;
 using Quillmark.Game.Map;
 using Quillmark.Game.Platform;
 using Quillmark.Game.Tests.Support;
+using Quillmark.Testing;
 
 namespace Quillmark.Game.Tests.Map.Scenes;
 
 /// <summary>Map scenes and the overlay layer as the shipped main scene, town and map screen wire them.</summary>
 public class MainSceneMapSceneTests
 {
-    private static MainSceneGame OnTheMapWith(string scene)
+    private static MainSceneGame OnTheMapWith(string scene, bool fileAnalytics = false) => OnTheMapWith([scene], fileAnalytics);
+
+    private static MainSceneGame OnTheMapWith(string[] scenes, bool fileAnalytics = false)
     {
         var clock = TestClock.Create();
         var prefs = new MemoryPreferences();
         prefs.SetInt(PlayerStats.GEMS_KEY, 500);
         var now = clock.GetLocalNow();
-        prefs.SetString(MetaState.MAP_SCENES_INFO_KEY, $"[{{\"sceneName\":\"{scene}\",\"createDate\":\"{MetaDates.Format(now.AddSeconds(-5))}\"}}]");
+        prefs.SetString(MetaState.MAP_SCENES_INFO_KEY, "[" + string.Join(",", scenes.Select(scene =>
+            $"{{\"sceneName\":\"{scene}\",\"createDate\":\"{MetaDates.Format(now.AddSeconds(-5))}\"}}")) + "]");
         prefs.SetString(MetaState.MAP_SCENES_LAST_DATE_KEY, MetaJson.WriteDate(now.AddSeconds(-5)));
-        var game = new MainSceneGame(AdsMode.Instant, prefs: prefs, clock: clock);
+        var game = new MainSceneGame(AdsMode.Instant, prefs: prefs, clock: clock, fileAnalytics: fileAnalytics);
         Assert.True(game.RunUntil(() => game.State == GameState.Map && game.FadeOpen, 600), "the game did not open on the map");
         game.Seconds(0.5f);
         return game;
@@ -97,5 +101,19 @@ public class MainSceneMapSceneTests
         Assert.Single(game.Get<MapOverlayManager>().MapScenePointers);
         game.Seconds(2f);
         Assert.False(scene.IsDestroyed);
+    }
+
+    [Fact]
+    public void TheMapWithEveryKindOfSceneTheirArrowsAndAShowingOfferAllocatesNothingAFrame()
+    {
+        using var game = OnTheMapWith(["Goat", "Sinkhole", "Shark", "RoadRepair", "TrafficJam"], fileAnalytics: true);
+        var map = game.Get<Quillmark.Game.Map.Map>();
+        Assert.Equal(5, map.MapScenes.Count);
+        game.Get<MapScreen>().ScenePopup!.ShowForTarget(map.MapScenes[4]);
+        game.Seconds(3f);
+        Assert.Contains(game.Get<MapOverlayManager>().MapScenePointers, p => !p.IsOnScreen);
+
+        var perFrame = Allocations.Quietest(() => game.Frames(180)) / 180.0;
+        Assert.Equal(0, perFrame);
     }
 }

@@ -88,9 +88,12 @@ public class MapSceneFixTests
         var popup = rig.Screen.ScenePopup!;
         TapScene(rig, scene);
         rig.Host.RunFrames(20);
+        // The scene glides to the middle while its offer shows, and the camera lets go when it is closed.
+        Assert.NotNull(rig.Camera.CurrentFocus);
         rig.Click(popup.closeButton!);
         rig.Host.RunFrames(20);
         Assert.False(popup.IsShown);
+        Assert.Null(rig.Camera.CurrentFocus);
 
         TapScene(rig, scene);
         rig.Host.RunFrames(20);
