@@ -21,6 +21,11 @@ public sealed partial class MapScreen
         scenePopup.mapCamera = map.Cam;
         for (var i = 0; i < map.MapScenes.Count; i++) ListenToScene(map.MapScenes[i]);
         map.MapSceneAdded.Subscribe(this, static (scene, self) => self.ListenToScene(scene)).AddTo(this);
+        // Leaving the town puts the offer away, so it is not waiting over a level's end.
+        gameManager.CurrentState.Subscribe(this, static (state, self) =>
+        {
+            if (state != GameState.Map && self.scenePopup is { IsShown: true } popup) popup.CloseAtOnce();
+        }).AddTo(this);
     }
 
     private void ListenToScene(MapScene scene) =>

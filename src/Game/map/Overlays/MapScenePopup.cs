@@ -65,9 +65,10 @@ public sealed class MapScenePopup : UIOverlay
 
     private bool focusing;
 
-    private void Hide()
+    private void Hide(bool atOnce = false)
     {
-        showAnimation?.SetBeginState(0f);
+        if (atOnce) showAnimation?.SetBeginStateImmediately();
+        else showAnimation?.SetBeginState(0f);
         if (!focusing) return;
         focusing = false;
         // A house picked meanwhile keeps its own focus.
@@ -97,6 +98,9 @@ public sealed class MapScenePopup : UIOverlay
     }
 
     public void Close() => Hide();
+
+    /// <summary>Put away without its animation (the town is being hidden under it).</summary>
+    public void CloseAtOnce() => Hide(atOnce: true);
 
     protected override void OnDestroy() => showAnimation?.SetBeginStateImmediately();
 }

@@ -72,12 +72,19 @@ public class MainSceneMapSceneTests
         var group = game.Get<MapOverlayManager>().GetComponent<CanvasGroup>()!;
         Assert.Equal(1f, group.Alpha);
         Assert.True(group.BlocksRaycasts);
+        var popup = game.Get<MapScreen>().ScenePopup!;
+        popup.ShowForTarget(game.Get<Quillmark.Game.Map.Map>().MapScenes[0]);
+        game.Seconds(0.5f);
+        Assert.True(popup.IsShown);
 
         game.Tap(game.Get<MapScreen>().playButton!);
         Assert.True(game.RunUntil(() => game.State == GameState.GamePlay && game.FadeOpen, 600));
         Assert.Equal(0f, group.Alpha);
         Assert.False(group.Interactable);
         Assert.False(group.BlocksRaycasts);
+        // The offer went with the town, and the camera let go of the scene.
+        Assert.False(popup.IsShown);
+        Assert.Null(game.Get<Quillmark.Game.Map.Map>().MapCameraController!.CurrentFocus);
     }
 
     // Every shipped kind is made by the real map from its settings entry, with an arrow on the overlay layer.
