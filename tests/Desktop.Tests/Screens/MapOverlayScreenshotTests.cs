@@ -121,4 +121,19 @@ public class MapOverlayScreenshotTests(RaylibWindowFixture fixture)
         runner.RunForScreenshot(host, path, 2);
         Assert.True(File.Exists(path), "no screenshot was written");
     });
+
+    [SkippableFact]
+    public void Each_map_scene_close_up() => OnTheMap((host, runner, _) =>
+    {
+        var map = host.Scene.FindFirst<Quillmark.Game.Map.Map>(true)!;
+        var camera = map.MapCameraController!;
+        foreach (var scene in map.MapScenes.ToArray())
+        {
+            camera.SetFocus(scene.Anchor.Position, camera.minZoom, false);
+            for (var i = 0; i < 120; i++) host.Tick(1f / 60f);
+            var path = ScreenshotPath($"map-scene-{scene.SceneName}.png");
+            runner.RunForScreenshot(host, path, 2);
+            Assert.True(File.Exists(path), "no screenshot was written");
+        }
+    });
 }

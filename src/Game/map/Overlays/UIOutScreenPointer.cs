@@ -16,10 +16,12 @@ public sealed class UIOutScreenPointer : Behaviour
     public RectTransform? rotationTransrorm;
     public RectTransform? textRotationTransform;
     public MBTweenAnimation? idleAnimation;
-    /// <summary>Canvas units kept between the tip and the safe area's sides and bottom, so the whole arrow stays inside.</summary>
+    /// <summary>Canvas units kept between the tip and the safe area's sides, so the whole arrow stays inside.</summary>
     public float edgePadding = 120f;
     /// <summary>Canvas units kept below the safe area's top: the energy and gem bars live there.</summary>
     public float topPadding = 320f;
+    /// <summary>Canvas units kept above the safe area's bottom: the play button lives there.</summary>
+    public float bottomPadding = 420f;
 
     [NonSerializedField] public Transform? target;
     [NonSerializedField] public Camera? cam;
@@ -59,7 +61,7 @@ public sealed class UIOutScreenPointer : Behaviour
                 idleAnimation.SetBeginStateImmediately();
                 arrow.LocalScale = Vector3.One;
             }
-            var (position, d) = OnSafeAreaBorder(new Vector2(screen.X, screen.Y), Inside(SafeArea(), edgePadding * PixelsPerUnit(), topPadding * PixelsPerUnit()));
+            var (position, d) = OnSafeAreaBorder(new Vector2(screen.X, screen.Y), Inside(SafeArea(), edgePadding * PixelsPerUnit(), bottomPadding * PixelsPerUnit(), topPadding * PixelsPerUnit()));
             Transform.Position = new Vector3(position, 0f);
             arrow.LocalRotation = Rotations.Slerp(arrow.LocalRotation, UpToward(-d), k);
             if (rootObj is { ActiveSelf: false }) rootObj.SetActive(true);
@@ -68,12 +70,16 @@ public sealed class UIOutScreenPointer : Behaviour
             textRotationTransform.LocalRotation = Rotations.Slerp(textRotationTransform.LocalRotation, Quaternion.Inverse(arrow.LocalRotation), k);
     }
 
-    /// <summary>The part of <paramref name="safe"/> the arrow's tip may reach: <paramref name="padding"/> in from the sides and bottom, <paramref name="top"/> from the top.</summary>
-    public static Rect Inside(Rect safe, float padding, float top)
+    /// <summary>
+    /// The part of <paramref name="safe"/> the arrow's tip may reach: <paramref name="side"/> in from the sides,
+    /// <paramref name="bottom"/> and <paramref name="top"/> from the bottom and top (never less than 2 pixels across).
+    /// </summary>
+    public static Rect Inside(Rect safe, float side, float bottom, float top)
     {
-        var w = MathF.Max(2f, safe.Width - 2f * padding);
-        var h = MathF.Max(2f, safe.Height - padding - top);
-        return new Rect(safe.X + (safe.Width - w) * 0.5f, safe.Y + MathF.Min(padding, safe.Height - h), w, h);
+        var w = MathF.Max(2f, safe.Width - 2f * side);
+        var h = MathF.Max(2f, safe.Height - bottom - top);
+        var y = h > 2f ? safe.Y + bottom : safe.Center.Y - 1f;
+        return new Rect(safe.X + (safe.Width - w) * 0.5f, y, w, h);
     }
 
     /// <summary>

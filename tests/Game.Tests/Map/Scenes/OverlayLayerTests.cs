@@ -71,7 +71,7 @@ public class OverlayLayerTests
         Assert.Equal(keptAt, kept.Transform.Position);
     }
 
-    // A 1000 × 2000 safe area from (0, 200) less 100 at the sides and bottom and 300 at the top: the reach is
+    // A 1000 × 2000 safe area from (0, 200) less 100 at the sides and the bottom and 300 at the top: the reach is
     // (100, 300)–(900, 1900), its middle (500, 1100); the arrow sits on its border, on the line from the middle.
     [Theory]
     [InlineData(3000f, 1100f, 900f, 1100f)]
@@ -81,7 +81,7 @@ public class OverlayLayerTests
     [InlineData(1500f, 2100f, 900f, 1500f)]
     public void AnArrowOffScreenSitsOnTheSafeAreasBorderTowardItsTarget(float x, float y, float ex, float ey)
     {
-        var reach = UIOutScreenPointer.Inside(new Rect(0, 200, 1000, 2000), 100f, 300f);
+        var reach = UIOutScreenPointer.Inside(new Rect(0, 200, 1000, 2000), 100f, 100f, 300f);
         Assert.Equal(new Rect(100, 300, 800, 1600), reach);
         var (position, d) = UIOutScreenPointer.OnSafeAreaBorder(new Vector2(x, y), reach);
         Assert.Equal(ex, position.X, 2);
@@ -121,9 +121,9 @@ public class OverlayLayerTests
         Assert.False(pointer.idleAnimation.IsAnimationRunning);
         var safe = ((RectTransform)rig.Screen.overlayRoot.Transform).GetWorldRect();
         var p = pointer.Transform.Position;
-        var padding = pointer.edgePadding * rig.Screen.overlayRoot.LossyScale.X;
-        Assert.Equal(safe.Y + padding, p.Y, 1);
-        Assert.InRange(p.X, safe.X + padding - 0.5f, safe.X + safe.Width - padding + 0.5f);
+        var scale = rig.Screen.overlayRoot.LossyScale.X;
+        Assert.Equal(safe.Y + pointer.bottomPadding * scale, p.Y, 1);
+        Assert.InRange(p.X, safe.X + pointer.edgePadding * scale - 0.5f, safe.X + safe.Width - pointer.edgePadding * scale + 0.5f);
         // Its up points away from the scene, the badge stays upright.
         var arrow = pointer.rotationTransrorm!;
         var up = Vector3.Transform(Vector3.UnitY, arrow.Rotation);
