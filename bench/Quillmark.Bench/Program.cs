@@ -11,7 +11,7 @@ namespace Quillmark.Bench;
 public static class Program
 {
     private static readonly IBenchSuite[] Suites = [new EngineSuite(), new ContentSuite(), new RenderSuite(), new LevelSuite(), new FuzzContentSuite(), new SaveKillSuite(), new StartupSuite(), new GameSuite(), new GameRenderSuite(), new TownRenderSuite(),
-        new GameSuite("town", "frame update of the map, fresh and with every house and upgrade built (headless, the bot standing still)", Scenes.GameScenes.Town),
+        new GameSuite("town", "frame update of the map, fresh, with every house and upgrade built, and with every kind of map scene out too (headless, the bot standing still)", Scenes.GameScenes.Town),
         new TownLifeSuite()];
 
     public static int Main(string[] args)

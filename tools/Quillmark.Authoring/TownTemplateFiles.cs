@@ -7,7 +7,7 @@ namespace Quillmark.Authoring;
 
 /// <summary>
 /// Writes the town as template files: Town/Town.prefab (the diorama with the map), Town/PurchaseMarker.prefab,
-/// Houses/&lt;Name&gt;.prefab for every house, and the meshes they share under Town/Meshes, with the GUIDs of
+/// Houses/&lt;Name&gt;.prefab for every house, MapScenes/&lt;Name&gt;.prefab for every map scene, and the meshes they share under Town/Meshes, with the GUIDs of
 /// Town/town-guids.json; then the GUID map.
 /// </summary>
 public static class TownTemplateFiles
@@ -53,6 +53,7 @@ public static class TownTemplateFiles
             walkableText = asset.Text;
             return new TownBuilder.Life(folk, worker!, cars, asset);
         })));
+        foreach (var (name, build) in MapSceneBuilder.All) templates.Add((MapSceneBuilder.FOLDER + name, build()));
 
         var result = new List<(string, string)>();
         foreach (var (path, root) in templates)

@@ -30,6 +30,8 @@ public static class GameScenes
             p => p.SetInt(GameManager.LEVEL_KEY, 5), Sequence: ["Levels/Sort_02"]),
         new("map", "map screen after level 1", r => r.State == GameState.Map && r.Bot.Records.Count >= 1),
         new("town", "the map with every house and upgrade built", r => r.State == GameState.Map && r.Bot.Records.Count >= 1 && BuiltTown.Check(r), BuiltTown.Prepare),
+        new("scenes", "the built town with every kind of map scene out", r => r.State == GameState.Map && r.Bot.Records.Count >= 1 && TownWithScenes.Check(r),
+            TownWithScenes.Prepare),
         new("arrange", "arrange level (two rails)", r => r.Playing && r.Manager.CurrentLevel is Quillmark.Game.Levels.ArrangeLevel { allCleared: false },
             Sequence: ["Levels/Arrange_02"]),
         new("colorarrange", "colour-arrange level (two rails)", r => r.Playing && r.Manager.CurrentLevel is Quillmark.Game.Levels.ColorArrange { allCleared: false },
@@ -44,8 +46,8 @@ public static class GameScenes
             Sequence: ["Levels/Cube_02"]),
     ];
 
-    /// <summary>The town's scenes: the map of a new player and the finished town.</summary>
-    public static GameScene[] Town() => Array.FindAll(All, s => s.Key is "map" or "town");
+    /// <summary>The town's scenes: the map of a new player, the finished town, and the finished town with map scenes out.</summary>
+    public static GameScene[] Town() => Array.FindAll(All, s => s.Key is "map" or "town" or "scenes");
 
     /// <summary>The scenes named in QUILLMARK_BENCH_SCENES (keys, comma-separated), or all of them.</summary>
     public static GameScene[] Selected()

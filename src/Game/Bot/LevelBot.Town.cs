@@ -138,7 +138,7 @@ public sealed partial class LevelBot
             if (triedThisVisit.Contains(marker.HouseId) || !marker.IsShown) continue;
             if (!ScreenLook.TryPressPoint(marker.button, out var p))
             {
-                offScreen ??= marker.GetComponent<UIOverlay>()?.Target?.Position;
+                offScreen ??= marker.GetComponent<UIOverlay>()?.Followed?.Position;
                 continue;
             }
             triedThisVisit.Add(marker.HouseId);

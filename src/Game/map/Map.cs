@@ -41,6 +41,7 @@ public sealed partial class Map : Behaviour, IHouseClickHandler
     [Inject] private MetaState meta = null!;
     [Inject] private IResourceLoader resources = null!;
     [Inject] private GameHost host = null!;
+    [Inject] private PlayerStats playerStats = null!;
 
     private readonly List<House> houses = new();
     private readonly List<BiomGhost> ghosts = new();
@@ -51,7 +52,7 @@ public sealed partial class Map : Behaviour, IHouseClickHandler
     private readonly List<MeshRenderer> scratchMeshRenderers = new();
     private bool built;
 
-    /// <summary>The draws of the map (none of the rules here depend on them yet; map scenes will).</summary>
+    /// <summary>The draws of the map: which map scene comes next, and the scenes' own draws.</summary>
     public Random Random { get; set; } = new();
 
     public Camera? Cam => cam;
@@ -92,6 +93,8 @@ public sealed partial class Map : Behaviour, IHouseClickHandler
         onHouseAdded.Dispose();
         onPurchaseAdded.Dispose();
         onHouseSelected.Dispose();
+        onMapSceneAdded.Dispose();
+        onMapSceneRemoved.Dispose();
     }
 
     private void OnState(GameState state)
@@ -123,13 +126,7 @@ public sealed partial class Map : Behaviour, IHouseClickHandler
             AddGhost(id);
         }
         meta.RemoveMapScenesOlderThan(settings.mapScenesLifetime);
-    }
-
-    /// <summary>Ages out map-scene records. The scenes themselves are not drawn yet, so no new one is created.</summary>
-    public void CheckMapScenes(bool canSpawnNew)
-    {
-        meta.RemoveMapScenesOlderThan(settings.mapScenesLifetime);
-        if (!canSpawnNew) host.Logger.LogDebug("CANT CREATE??");
+        for (var i = 0; i < meta.MapScenes.Count; i++) SpawnMapScene(meta.MapScenes[i].sceneName);
     }
 
     /// <summary>The first house view with that id, or null.</summary>

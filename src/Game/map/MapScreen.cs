@@ -35,6 +35,8 @@ public sealed partial class MapScreen : Behaviour, IMapSelection
     public UIOverlay? lockLevelOverlay;
     /// <summary>Parent of every overlay over the town.</summary>
     public RectTransform? overlayRoot;
+    /// <summary>The fix-for-an-advert offer shown over a tapped map scene.</summary>
+    public MapScenePopup? mapScenePopup;
 
     [Inject] private GameManager gameManager = null!;
     [Inject] private Map map = null!;
@@ -107,6 +109,7 @@ public sealed partial class MapScreen : Behaviour, IMapSelection
         Observable.Interval(TimeSpan.FromSeconds(1), host.GameTime).Subscribe(this, static (_, self) => self.UpdateTimer()).AddTo(this);
         UpdateTimer();
         refocus.AddTo(this);
+        SetUpMapScenePopup();
     }
 
     protected override void OnDestroy() => onHouseFocused.Dispose();

@@ -30,13 +30,15 @@ sealed class MapRig : GameFlowRig
     public readonly MapChestButton ChestButton;
 
     public MapRig(Action<GameSettings>? configure = null, MemoryPreferences? prefs = null, int gems = 0, int level = 1, GameState start = GameState.Map,
-        int width = 1080, int height = 1920, Microsoft.Extensions.Time.Testing.FakeTimeProvider? clock = null, bool shippedOverlays = false)
+        int width = 1080, int height = 1920, Microsoft.Extensions.Time.Testing.FakeTimeProvider? clock = null, bool shippedOverlays = false,
+        bool mapScenes = false, Action<SceneContext>? scene = null, Action<MapRig>? register = null)
         : base(TestSettings.Create(), s => { AddHouses(s); configure?.Invoke(s); }, prefs, clock, width: width, height: height, content: false)
     {
         TestSettings.AddTemplates(Resources, 5);
         Prefs.SetInt(PlayerStats.GEMS_KEY, gems);
         Prefs.SetInt(GameManager.LEVEL_KEY, level);
         for (var i = 0; i < HouseCount; i++) Resources.Assets[$"Houses/H{i}"] = HouseTemplate(i, Settings.houses[i].upgrades.Count);
+        register?.Invoke(this);
 
         MapView map = null!;
         MapCamera camera = null!;
@@ -56,7 +58,9 @@ sealed class MapRig : GameFlowRig
             }
             board = BuildBoard(screen, out chestButton);
             mapScreen.chestButton = chestButton;
+            if (mapScenes) AddSceneOverlays(town, map, mapScreen);
             ctx.AddRoot(screen);
+            scene?.Invoke(ctx);
         }, (settings, stats) =>
             new MetaState(settings, new StatsGems(stats), Host.Preferences, Host.WallClock, new Analytics2(Analytics), Host.FrameProvider, new Random(7)));
         (Map, Camera, Screen, Board, ChestButton) = (map, camera, mapScreen, board, chestButton);
@@ -236,6 +240,22 @@ sealed class MapRig : GameFlowRig
         go.AddComponent<Image>();
         return go.AddComponent<Button>();
     }
+
+    /// <summary>
+    /// The map scenes' root under the town, and on the overlay layer the shipped bubbles, scene arrows and fix offer.
+    /// </summary>
+    private void AddSceneOverlays(GameObject town, MapView map, MapScreen screen)
+    {
+        map.mapScenesRoot = Child(town, "Map Scenes").Transform;
+        var layer = screen.overlayRoot!.GameObject;
+        layer.AddComponent<CanvasGroup>();
+        var manager = layer.AddComponent<MapOverlayManager>();
+        manager.overlayTemplate = Template("UI/CitizenBubble").GetComponent<CitizensOverlay>();
+        manager.mapScenePointerTemplate = Template("UI/MapScenePointer").GetComponent<UIOutScreenPointer>();
+        screen.mapScenePopup = Template("UI/MapScenePopup").GetComponent<MapScenePopup>();
+    }
+
+    public MapOverlayManager Overlays => Screen.overlayRoot!.GetComponent<MapOverlayManager>()!;
 
     private static GameObject UiNode(GameObject? parent, string name, Vector2 min, Vector2 max, Vector2 size)
     {

@@ -150,7 +150,7 @@ public class ShippedSettingsTests
     public void MapScenesNamedForTheTown(string name)
     {
         var s = Load(name);
-        foreach (var scene in new[] { "FireInHouse", "BrokenLamp", "FallenTree" })
+        foreach (var scene in new[] { "Goat", "Sinkhole", "Shark", "RoadRepair", "TrafficJam" })
             Assert.NotNull(s.GetMapSceneInfo(scene));
         Assert.All(s.MapSceneInfos, m => Assert.Equal("template:MapScenes/" + m.sceneName, m.template));
         Assert.All(s.MapSceneInfos, m => Assert.InRange(m.reward, 1, 200));

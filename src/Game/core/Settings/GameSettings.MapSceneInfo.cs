@@ -8,7 +8,7 @@ public sealed partial class GameSettings
         /// <summary>The scene's key, compared by exact, case-sensitive equality.</summary>
         public string sceneName = "";
 
-        /// <summary>Template reference of the scene drawn on the map, e.g. "template:MapScenes/FallenTree".</summary>
+        /// <summary>Template reference of the scene drawn on the map, e.g. "template:MapScenes/Sinkhole".</summary>
         public string template = "";
 
         /// <summary>Gems paid when the player repairs the scene.</summary>
