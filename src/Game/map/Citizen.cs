@@ -11,7 +11,7 @@ namespace Quillmark.Game.Map;
 /// for an upgrade or to celebrate one (the speech bubbles follow <see cref="OnDesireUpgrade"/> and
 /// <see cref="OnCelebrate"/>), and can be held in place and resumed (the player's worker).
 /// </summary>
-public sealed class Citizen : Behaviour
+public sealed class Citizen : Behaviour, ICitizenSpeaker, IHoleVictim
 {
     public enum CitizenState
     {
@@ -76,6 +76,16 @@ public sealed class Citizen : Behaviour
     public NavAgent? Agent => agent;
 
     public Rigidbody? MyRigidbody => myRigidbody;
+
+    bool IHoleVictim.IsCar => false;
+
+    Vector3 IHoleVictim.AgentVelocity => agent?.Velocity ?? Vector3.Zero;
+
+    // A sinkhole's pull moves it now; Spawn hands it back to its steering.
+    void IHoleVictim.StopAgent()
+    {
+        if (agent is not null) agent.Enabled = false;
+    }
 
     public IReadOnlyList<Vector3> Waypoints => waypoints;
 

@@ -5,7 +5,7 @@ using Quillmark.Engine;
 namespace Quillmark.Game.Map;
 
 /// <summary>A car that drives from road waypoint to road waypoint, slowing in turns, and gives up on one it cannot reach.</summary>
-public sealed class MapCar : Behaviour
+public sealed class MapCar : Behaviour, IHoleVictim, ITrafficCar
 {
     public NavAgent? agent;
     /// <summary>Least and most cruising speed.</summary>
@@ -21,6 +21,16 @@ public sealed class MapCar : Behaviour
     public NavAgent? Agent => agent;
 
     public Rigidbody? MyRigidbody => myRigidbody;
+
+    bool IHoleVictim.IsCar => true;
+
+    Vector3 IHoleVictim.AgentVelocity => agent?.Velocity ?? Vector3.Zero;
+
+    // A sinkhole's pull moves it now; Spawn puts it back on the roads.
+    void IHoleVictim.StopAgent()
+    {
+        if (agent is not null) agent.Enabled = false;
+    }
 
     public IReadOnlyList<Vector3> Waypoints => waypoints;
 

@@ -4,7 +4,8 @@ using Quillmark.Engine.Rendering;
 namespace Quillmark.Game.Map;
 
 /// <summary>Fills the roads with cars from its templates, each driving between the road waypoints.</summary>
-public sealed class MapCarSpawner : Behaviour
+[SceneService(As = [typeof(ITrafficRoutes)])]
+public sealed class MapCarSpawner : Behaviour, ITrafficRoutes
 {
     public List<Transform> waypoints = new();
     public int carsToSpawn = 6;
