@@ -47,21 +47,21 @@ public static partial class Kit
     public static void Crayon(Transform t, int pips)
     {
         const float d = 0.3f;
-        Cylinder(t, "Wax", new Vector3(0, 0.36f, 0), d, 0.72f, Palette.Trim);
-        Shape(t, "Point", "cone", new Vector3(0, 0.82f, 0), new Vector3(d * 0.92f, 0.2f, d * 0.92f), Palette.Trim);
-        var wrapper = Cylinder(t, "Wrapper", new Vector3(0, 0.33f, 0), d + 0.02f, 0.46f, Palette.Cream);
+        Cylinder(t, "Wax", new Vector3(0, 0.3f, 0), d, 0.6f, Palette.Trim);
+        Shape(t, "Point", "cone", new Vector3(0, 0.7f, 0), new Vector3(d * 0.92f, 0.2f, d * 0.92f), Palette.Trim);
+        var wrapper = Cylinder(t, "Wrapper", new Vector3(0, 0.3f, 0), d + 0.02f, 0.26f, Palette.Cream);
         wrapper.GameObject.Tag = ColorArrange.SKIP_COLORING_TAG;
-        PipFace(t, new Vector3(0, 0.33f, -d * 0.5f - 0.025f), 0.07f, 0.05f, pips, Palette.Night);
+        PipFace(t, new Vector3(0, 0.3f, -d * 0.5f - 0.025f), 0.065f, 0.045f, pips, Palette.Night);
     }
 
     /// <summary>A ball of yarn, tinted by the level, with a tail of yarn, and a tag of <paramref name="pips"/> pips on a pin.</summary>
     public static void YarnBall(Transform t, int pips)
     {
-        Ball(t, "Yarn", new Vector3(0, 0.24f, 0), new Vector3(0.48f), Palette.Trim);
-        Shape(t, "Wind", "torus", new Vector3(0, 0.24f, 0), new Vector3(0.5f, 0.5f, 0.5f), Palette.Trim, new Vector3(60, 20, 0));
-        Box(t, "Tail", new Vector3(0.2f, 0.02f, -0.12f), new Vector3(0.22f, 0.03f, 0.04f), Palette.Trim, new Vector3(0, 30, 0));
-        var tag = Box(t, "Tag", new Vector3(0, 0.26f, -0.25f), new Vector3(0.28f, 0.26f, 0.03f), Palette.Cream);
+        Ball(t, "Yarn", new Vector3(0, 0.28f, 0), new Vector3(0.56f), Palette.Trim);
+        Shape(t, "Wind", "torus", new Vector3(0, 0.28f, 0), new Vector3(0.58f, 0.5f, 0.58f), Palette.Trim, new Vector3(60, 20, 0));
+        Box(t, "Tail", new Vector3(0.22f, 0.02f, -0.14f), new Vector3(0.24f, 0.03f, 0.04f), Palette.Trim, new Vector3(0, 30, 0));
+        var tag = Box(t, "Tag", new Vector3(0.1f, 0.2f, -0.29f), new Vector3(0.22f, 0.2f, 0.03f), Palette.Cream);
         tag.GameObject.Tag = ColorArrange.SKIP_COLORING_TAG;
-        PipFace(t, new Vector3(0, 0.26f, -0.27f), 0.07f, 0.05f, pips, Palette.Night);
+        PipFace(t, new Vector3(0.1f, 0.2f, -0.31f), 0.055f, 0.04f, pips, Palette.Night);
     }
 }

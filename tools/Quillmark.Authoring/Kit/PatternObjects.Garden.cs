@@ -11,13 +11,13 @@ public static partial class Kit
     /// <summary>A clay pot with a seedling, its big leaf to +x and a plant label stuck in towards −z: a turn shows.</summary>
     public static void Seedling(GeneratedLevelBuilder g, string name, Color pot)
     {
-        var m = g.Object(name, "cylinder", new Vector3(0, 0.3f, 0), new Vector3(0.7f, 0.3f, 0.7f), pot);
-        Part(m, "Rim", "cylinder", new Vector3(0, 0.58f, 0), new Vector3(0.8f, 0.08f, 0.8f), pot);
-        Part(m, "Soil", "cylinder", new Vector3(0, 0.665f, 0), new Vector3(0.66f, 0.01f, 0.66f), Palette.WoodDark);
-        Part(m, "Stem", "cylinder", new Vector3(0, 0.8f, 0), new Vector3(0.06f, 0.18f, 0.06f), Palette.Leaf);
-        Part(m, "Big Leaf", "sphere", new Vector3(0.2f, 0.98f, 0), new Vector3(0.4f, 0.08f, 0.22f), Palette.Leaf);
-        Part(m, "Small Leaf", "sphere", new Vector3(-0.12f, 0.94f, 0), new Vector3(0.22f, 0.06f, 0.14f), Palette.LeafLight);
-        Part(m, "Label", "cube", new Vector3(0.05f, 0.74f, -0.26f), new Vector3(0.16f, 0.22f, 0.02f), Palette.Trim);
+        var m = g.Object(name, "cylinder", new Vector3(0, 0.32f, 0), new Vector3(0.82f, 0.32f, 0.82f), pot);
+        Part(m, "Rim", "cylinder", new Vector3(0, 0.62f, 0), new Vector3(0.95f, 0.08f, 0.95f), pot);
+        Part(m, "Soil", "cylinder", new Vector3(0, 0.705f, 0), new Vector3(0.8f, 0.01f, 0.8f), Palette.WoodDark);
+        Part(m, "Stem", "cylinder", new Vector3(0, 0.9f, 0), new Vector3(0.07f, 0.22f, 0.07f), Palette.Leaf);
+        Part(m, "Big Leaf", "sphere", new Vector3(0.24f, 1.1f, 0), new Vector3(0.5f, 0.1f, 0.28f), Palette.Leaf);
+        Part(m, "Small Leaf", "sphere", new Vector3(-0.15f, 1.05f, 0), new Vector3(0.28f, 0.08f, 0.18f), Palette.LeafLight);
+        Part(m, "Label", "cube", new Vector3(0.06f, 0.8f, -0.3f), new Vector3(0.2f, 0.26f, 0.02f), Palette.Trim);
     }
 
     /// <summary>A garden snail, shell on its back and head to −x, which creeps in among the pots.</summary>
@@ -43,11 +43,11 @@ public static partial class Kit
     /// <summary>A frog sitting up, looking to −z, who takes a lily pad's place.</summary>
     public static void Frog(GeneratedLevelBuilder g, string name)
     {
-        var m = g.Object(name, "sphere", new Vector3(0, 0.26f, 0), new Vector3(0.6f, 0.44f, 0.6f), Palette.Leaf);
-        Part(m, "Belly", "sphere", new Vector3(0, 0.22f, -0.16f), new Vector3(0.36f, 0.3f, 0.3f), Palette.Cream);
-        Part(m, "Eye", "sphere", new Vector3(-0.14f, 0.5f, -0.1f), new Vector3(0.16f, 0.16f, 0.16f), Palette.Trim);
-        Part(m, "Eye", "sphere", new Vector3(0.14f, 0.5f, -0.1f), new Vector3(0.16f, 0.16f, 0.16f), Palette.Trim);
-        Part(m, "Pupil", "sphere", new Vector3(-0.14f, 0.52f, -0.17f), new Vector3(0.07f, 0.07f, 0.05f), Palette.Night);
-        Part(m, "Pupil", "sphere", new Vector3(0.14f, 0.52f, -0.17f), new Vector3(0.07f, 0.07f, 0.05f), Palette.Night);
+        var m = g.Object(name, "sphere", new Vector3(0, 0.32f, 0), new Vector3(0.8f, 0.56f, 0.8f), Palette.Leaf);
+        Part(m, "Belly", "sphere", new Vector3(0, 0.26f, -0.22f), new Vector3(0.46f, 0.38f, 0.36f), Palette.Cream);
+        Part(m, "Eye", "sphere", new Vector3(-0.19f, 0.62f, -0.14f), new Vector3(0.2f, 0.2f, 0.2f), Palette.Trim);
+        Part(m, "Eye", "sphere", new Vector3(0.19f, 0.62f, -0.14f), new Vector3(0.2f, 0.2f, 0.2f), Palette.Trim);
+        Part(m, "Pupil", "sphere", new Vector3(-0.19f, 0.64f, -0.23f), new Vector3(0.09f, 0.09f, 0.06f), Palette.Night);
+        Part(m, "Pupil", "sphere", new Vector3(0.19f, 0.64f, -0.23f), new Vector3(0.09f, 0.09f, 0.06f), Palette.Night);
     }
 }

@@ -27,7 +27,7 @@ public static partial class DragLevels
         Kit.TowelItem(Kit.DragItem(items, "Towel", "towels", new Vector3(1.6f, 0.09f, -1.5f), towel, -15), Palette.Teal);
         Kit.TowelItem(Kit.DragItem(items, "Towel", "towels", new Vector3(0.3f, 0.09f, -0.6f), towel, 70), Palette.Sun);
         var soap = new Vector3(0.42f, 0.18f, 0.3f);
-        Soap(Kit.DragItem(items, "Soap", "soaps", new Vector3(-1.6f, 0.09f, 0.9f), soap, 35), Palette.Berry);
+        Soap(Kit.DragItem(items, "Soap", "soaps", new Vector3(-1.7f, 0.09f, -1.4f), soap, 35), Palette.Berry);
         Soap(Kit.DragItem(items, "Soap", "soaps", new Vector3(0.9f, 0.09f, 0.4f), soap, -25), Palette.Plum);
         Finish(b, new Vector3(0, 1.0f, -1.0f), Palette.Teal, Palette.Sun, Palette.Berry);
         return b.Build();

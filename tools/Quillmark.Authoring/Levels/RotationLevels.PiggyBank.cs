@@ -36,9 +36,9 @@ public static partial class RotationLevels
         RotationLevelBuilder.Solid(ear, new Vector3(0, 0.1f, 0), new Vector3(0.3f, 0.3f, 0.2f));
         foreach (var (x, z) in new[] { (-0.34f, -0.45f), (0.34f, -0.45f), (-0.34f, 0.45f) })
         {
-            var leg = Child(m, "Leg", new Vector3(x, -0.5f, z));
+            var leg = Child(m, "Leg", new Vector3(x, -0.36f, z));
             Leg(leg);
-            RotationLevelBuilder.Solid(leg, new Vector3(0, -0.1f, 0), new Vector3(0.3f, 0.3f, 0.3f));
+            RotationLevelBuilder.Solid(leg, new Vector3(0, -0.2f, 0), new Vector3(0.3f, 0.34f, 0.3f));
         }
 
         var floppy = b.Part("Floppy Ear", new Vector3(-0.28f, 0.48f, -0.38f));
@@ -50,7 +50,7 @@ public static partial class RotationLevels
         Cylinder(coin.Visual, "Coin Face", new Vector3(0, 0.06f, 0), 0.2f, 0.06f, Color.Hex("#FFD35C"), new Vector3(0, 0, 90));
         coin.Off(position: new Vector3(0, 0.2f, 0));
 
-        var leg4 = b.Part("Loose Leg", new Vector3(0.34f, -0.5f, 0.45f));
+        var leg4 = b.Part("Loose Leg", new Vector3(0.34f, -0.36f, 0.45f));
         Leg(leg4.Visual);
         leg4.Off(position: new Vector3(0.14f, -0.1f, 0.02f), euler: new Vector3(0, 0, -45f));
 
@@ -79,7 +79,7 @@ public static partial class RotationLevels
     /// <summary>A short leg hanging from the belly at the origin, with its hoof.</summary>
     private static void Leg(Transform t)
     {
-        Cylinder(t, "Leg", new Vector3(0, -0.08f, 0), 0.24f, 0.22f, PigPink);
-        Cylinder(t, "Hoof", new Vector3(0, -0.21f, 0), 0.25f, 0.06f, PigSnout);
+        Cylinder(t, "Leg", new Vector3(0, -0.15f, 0), 0.24f, 0.34f, PigPink);
+        Cylinder(t, "Hoof", new Vector3(0, -0.33f, 0), 0.25f, 0.06f, PigSnout);
     }
 }

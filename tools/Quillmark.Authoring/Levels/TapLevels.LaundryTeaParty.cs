@@ -43,7 +43,7 @@ public static partial class TapLevels
 
         var sock = b.Piece("Sock", new Vector3(0.1f, 0.6f, -0.4f));
         Kit.Sock(sock.Visual, Palette.Cobalt);
-        sock.Off(position: new Vector3(1.2f, -0.6f, -0.6f), euler: new Vector3(0, 60, 0), duration: 0.55f).Needs(basket);
+        sock.Off(position: new Vector3(0.7f, -0.6f, -0.8f), euler: new Vector3(0, 60, 0), duration: 0.55f).Needs(basket);
 
         var shirt = b.Piece("Shirt", new Vector3(1.3f, 2.7f, room.BackZ - 0.3f));
         Box(shirt.Visual, "Shirt", new Vector3(0, -0.35f, 0), new Vector3(0.55f, 0.6f, 0.04f), Palette.Sun);
@@ -99,7 +99,8 @@ public static partial class TapLevels
         var lid = b.Piece("Teapot Lid", new Vector3(-0.5f, top + 0.3f, 0.15f));
         lid.Visual.LocalScale = new Vector3(0.5f);
         Kit.TeapotLid(lid.Visual, Palette.Teal);
-        lid.Off(position: new Vector3(0.35f, -0.38f, -0.35f), euler: new Vector3(0, 0, 160f), duration: 0.5f);
+        // Knocked off onto the cloth in front of the pot, tipped on its rim.
+        lid.Off(position: new Vector3(0, -0.465f, -0.42f), euler: new Vector3(0, 0, -20f), duration: 0.5f);
 
         var cup = b.Piece("Teacup", new Vector3(0.0f, top, -0.3f));
         Cylinder(cup.Visual, "Saucer", new Vector3(0, 0.015f, 0), 0.34f, 0.03f, Palette.Trim);
