@@ -57,11 +57,11 @@ public static partial class Kit
     /// <summary>A ball of yarn, tinted by the level, with a tail of yarn, and a tag of <paramref name="pips"/> pips on a pin.</summary>
     public static void YarnBall(Transform t, int pips)
     {
-        Ball(t, "Yarn", new Vector3(0, 0.28f, 0), new Vector3(0.56f), Palette.Trim);
-        Shape(t, "Wind", "torus", new Vector3(0, 0.28f, 0), new Vector3(0.58f, 0.5f, 0.58f), Palette.Trim, new Vector3(60, 20, 0));
-        Box(t, "Tail", new Vector3(0.22f, 0.02f, -0.14f), new Vector3(0.24f, 0.03f, 0.04f), Palette.Trim, new Vector3(0, 30, 0));
-        var tag = Box(t, "Tag", new Vector3(0.1f, 0.2f, -0.29f), new Vector3(0.22f, 0.2f, 0.03f), Palette.Cream);
+        Ball(t, "Yarn", new Vector3(0, 0.23f, 0), new Vector3(0.44f), Palette.Trim);
+        Shape(t, "Wind", "torus", new Vector3(0, 0.23f, 0), new Vector3(0.45f, 0.45f, 0.45f), Palette.Trim, new Vector3(60, 20, 0));
+        Box(t, "Tail", new Vector3(0.16f, 0.02f, -0.16f), new Vector3(0.2f, 0.03f, 0.04f), Palette.Trim, new Vector3(0, 30, 0));
+        var tag = Box(t, "Tag", new Vector3(0.06f, 0.18f, -0.23f), new Vector3(0.21f, 0.19f, 0.03f), Palette.Cream);
         tag.GameObject.Tag = ColorArrange.SKIP_COLORING_TAG;
-        PipFace(t, new Vector3(0.1f, 0.2f, -0.31f), 0.055f, 0.04f, pips, Palette.Night);
+        PipFace(t, new Vector3(0.06f, 0.18f, -0.25f), 0.055f, 0.04f, pips, Palette.Night);
     }
 }

@@ -42,9 +42,9 @@ public static partial class ArrangeLevels
         Kit.Nook(d, 2.8f, 2.9f, BackZ, Palette.WallsMint, Palette.Floor);
         Kit.WallShelf(d, "Top Shelf", 1.7f, BackZ, 2.5f, 0.6f, Palette.WoodLight);
         Kit.WallShelf(d, "Low Shelf", 0.55f, BackZ, 2.5f, 0.6f, Palette.WoodLight);
-        Kit.Picture(Child(d, "Drawing", new Vector3(0.75f, 2.62f, BackZ - 0.03f)), 0.6f, 0.4f, Palette.Berry, Palette.Cream, Palette.Leaf);
-        Kit.PaintPot(d, new Vector3(0.7f, 0, BackZ - 1.0f), Color.Hex("#2F6FEB"));
-        Kit.Plant(d, new Vector3(-0.9f, 0, BackZ - 0.95f), 0.45f);
+        Kit.Picture(Child(d, "Drawing", new Vector3(0.75f, 2.78f, BackZ - 0.03f)), 0.5f, 0.34f, Palette.Berry, Palette.Cream, Palette.Leaf);
+        Kit.PaintPot(d, new Vector3(0.7f, 0, BackZ - 1.05f), Color.Hex("#2F6FEB"));
+        Kit.PaintPot(d, new Vector3(-0.75f, 0, BackZ - 1.1f), Color.Hex("#FF8A2B"));
 
         // Categories go in name order, the colour ranges in the order they are added: crayons first.
         a.Rail("Crayons", new Vector3(-0.95f, 1.7f, BackZ - 0.3f), new Vector3(0.95f, 1.7f, BackZ - 0.3f));

@@ -16,7 +16,6 @@ public static partial class GeneratedLevels
         Box(d, "Bench", new Vector3(0, -0.3f, 0), new Vector3(7.4f, 0.5f, 11.2f), Palette.WoodDark);
         for (var i = 0; i < 7; i++)
             Box(d, "Slat", new Vector3(-3.0f + i, 0f, 0), new Vector3(0.9f, 0.1f, 10.8f), Palette.Wood);
-        Box(d, "Soil Spill", new Vector3(2.6f, 0.06f, 4.6f), new Vector3(0.8f, 0.02f, 0.5f), Palette.WoodDark, new Vector3(0, 20, 0));
         g.GridOrigin.LocalPosition = new Vector3(0, 0.05f, 0);
         Kit.Seedling(g, "Seedling", Palette.Pot);
         Kit.Snail(g, "Snail");
