@@ -12,10 +12,10 @@ public static partial class Kit
     /// <summary>A pillar candle on a little brass dish, <paramref name="height"/> tall with its flame lit.</summary>
     public static void PillarCandle(Transform t, float height, Color wax)
     {
-        Cylinder(t, "Dish", new Vector3(0, 0.025f, 0), 0.38f, 0.05f, Palette.Sun);
+        Cylinder(t, "Dish", new Vector3(0, 0.025f, 0), 0.3f, 0.05f, Palette.Sun);
         var body = height - 0.2f;
-        Cylinder(t, "Wax", new Vector3(0, 0.05f + body * 0.5f, 0), 0.26f, body, wax);
-        Cylinder(t, "Drip", new Vector3(0, 0.05f + body - 0.04f, 0), 0.275f, 0.06f, Palette.Cream);
+        Cylinder(t, "Wax", new Vector3(0, 0.05f + body * 0.5f, 0), 0.24f, body, wax);
+        Cylinder(t, "Drip", new Vector3(0, 0.05f + body - 0.04f, 0), 0.255f, 0.06f, Palette.Cream);
         Cylinder(t, "Wick", new Vector3(0, 0.08f + body, 0), 0.03f, 0.07f, Palette.Night);
         var flame = Shape(t, "Flame", "sphere", new Vector3(0, 0.15f + body, 0), new Vector3(0.09f, 0.16f, 0.09f), Palette.LampOn, shader: "Unlit");
         flame.castShadows = false;
@@ -58,8 +58,8 @@ public static partial class Kit
     public static void YarnBall(Transform t, int pips)
     {
         Ball(t, "Yarn", new Vector3(0, 0.23f, 0), new Vector3(0.44f), Palette.Trim);
-        Shape(t, "Wind", "torus", new Vector3(0, 0.23f, 0), new Vector3(0.45f, 0.45f, 0.45f), Palette.Trim, new Vector3(60, 20, 0));
-        Box(t, "Tail", new Vector3(0.16f, 0.02f, -0.16f), new Vector3(0.2f, 0.03f, 0.04f), Palette.Trim, new Vector3(0, 30, 0));
+        Shape(t, "Wind", "torus", new Vector3(0, 0.23f, 0), new Vector3(0.36f, 0.5f, 0.36f), Palette.Trim, new Vector3(60, 0, 0));
+        Box(t, "Tail", new Vector3(0.1f, 0.02f, -0.2f), new Vector3(0.04f, 0.03f, 0.2f), Palette.Trim);
         var tag = Box(t, "Tag", new Vector3(0.06f, 0.18f, -0.23f), new Vector3(0.21f, 0.19f, 0.03f), Palette.Cream);
         tag.GameObject.Tag = ColorArrange.SKIP_COLORING_TAG;
         PipFace(t, new Vector3(0.06f, 0.18f, -0.25f), 0.055f, 0.04f, pips, Palette.Night);

@@ -33,7 +33,7 @@ public static partial class ArrangeLevels
         return a.Build();
     }
 
-    /// <summary>A craft shelf: five crayons pale yellow to deep orange, five balls of yarn pale sky to deep blue, each with its pips.</summary>
+    /// <summary>A craft shelf: five crayons pale yellow to deep orange, four balls of yarn pale sky to deep blue, each with its pips.</summary>
     private static GameObject ColorArrange03()
     {
         var a = new ArrangeBuilder("ColorArrange_03", colour: true);
@@ -53,8 +53,8 @@ public static partial class ArrangeLevels
             var pips = i + 1;
             a.Item("Crayons", i, "Crayon", t => Kit.Crayon(t, pips));
         }
-        a.Rail("Yarn", new Vector3(-0.96f, 0.55f, BackZ - 0.3f), new Vector3(0.96f, 0.55f, BackZ - 0.3f));
-        for (var i = 0; i < 5; i++)
+        a.Rail("Yarn", new Vector3(-0.9f, 0.55f, BackZ - 0.3f), new Vector3(0.9f, 0.55f, BackZ - 0.3f));
+        for (var i = 0; i < 4; i++)
         {
             var pips = i + 1;
             a.Item("Yarn", i, "Yarn Ball", t => Kit.YarnBall(t, pips));
