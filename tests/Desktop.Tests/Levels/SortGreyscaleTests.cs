@@ -25,6 +25,7 @@ public class SortGreyscaleTests(RaylibWindowFixture fixture)
     [InlineData("Sort_02")]
     [InlineData("Sort_03")]
     [InlineData("Sort_04")]
+    [InlineData("Sort_05")]
     public void In_grey_the_symbols_still_tell_every_category_apart(string template)
     {
         Skip.If(fixture.SkipReason is not null, fixture.SkipReason);

@@ -1,7 +1,6 @@
 using Quillmark.Engine;
 using Quillmark.Engine.Content;
 using Quillmark.Game.Levels;
-using Quillmark.Authoring;
 
 namespace Quillmark.Game.Tests.Levels;
 
@@ -13,14 +12,20 @@ public class ShippedDifficultyTests
 {
     const double Miss = 0.25;
 
-    /// <summary>Taps each room asks for: one per piece and one more per step before its last.</summary>
-    static int[] TapsPerRoom()
+    /// <summary>
+    /// Taps each room of the settings' level sequence asks for, in sequence order: one per piece and one more per step
+    /// before its last. The game picks rooms from that sequence, not from every tap template there is.
+    /// </summary>
+    static int[] TapsPerRoom(GameSettings settings)
     {
         using var host = new HeadlessHost();
         var store = new ResourceStore(ContentRoot.Resources);
-        return [.. TapLevels.All.Select(l =>
+        var guids = GUIDMapper.ParseMap(ContentRoot.ReadText(GUIDMapper.RESOURCE_NAME + ".txt"));
+        var links = settings.testSequenceLinks.Count > 0 ? settings.testSequenceLinks : settings.levelSequenceLinks;
+        return [.. links.Select(link =>
         {
-            var level = EngineObject.Instantiate(store.LoadTemplate("Levels/" + l.Name)).GetComponent<Level>()!;
+            var resource = AssetLink.ComputeResourcePath(link.fullPath.Length > 0 ? link.fullPath : guids[link.guid]);
+            var level = EngineObject.Instantiate(store.LoadTemplate(resource)).GetComponent<Level>()!;
             return level.interactableObjects.Sum(o => 1 + o.additionalAnimations.Length);
         })];
     }
@@ -50,7 +55,7 @@ public class ShippedDifficultyTests
     public void ACarelessPlayerWinsEachOfTheFirstTwelveLevelsWithHeartsToSpare(string asset)
     {
         var s = GameSettingsJson.ReadAsset(ContentRoot.ReadText(asset), asset, out _);
-        var taps = TapsPerRoom();
+        var taps = TapsPerRoom(s);
         var previous = 1.0;
         for (var level = 1; level <= 12; level++)
         {

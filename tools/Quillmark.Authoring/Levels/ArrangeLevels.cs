@@ -5,7 +5,7 @@ using static Quillmark.Authoring.LevelBuilder;
 namespace Quillmark.Authoring;
 
 /// <summary>The shipped arrange and colour-arrange levels, built in code.</summary>
-public static class ArrangeLevels
+public static partial class ArrangeLevels
 {
     public static IReadOnlyList<(string Name, Func<GameObject> Build)> All { get; } =
     [
@@ -13,6 +13,8 @@ public static class ArrangeLevels
         ("Arrange_02", Arrange02),
         ("ColorArrange_01", ColorArrange01),
         ("ColorArrange_02", ColorArrange02),
+        ("Arrange_03", Arrange03),
+        ("ColorArrange_03", ColorArrange03),
     ];
 
     private const float BackZ = 0.6f;

@@ -17,6 +17,7 @@ public static partial class DragLevels
         ("Drag_02", Drag02),
         ("Drag_03", Drag03),
         ("Drag_04", Drag04),
+        ("Drag_05", Drag05),
     ];
 
     private static LevelBuilder NewLevel(string name, Color background)

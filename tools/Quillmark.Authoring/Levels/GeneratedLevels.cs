@@ -10,7 +10,7 @@ namespace Quillmark.Authoring;
 /// tap. Where a level shifts copies (by one unit), its objects stand two units apart and are one unit across at most, so
 /// a shifted copy never sinks into a neighbour.
 /// </summary>
-public static class GeneratedLevels
+public static partial class GeneratedLevels
 {
     /// <summary>Every level by its template name ("Generated_01" …).</summary>
     public static IReadOnlyList<(string Name, Func<GameObject> Build)> All { get; } =
@@ -20,6 +20,8 @@ public static class GeneratedLevels
         ("Generated_03", Generated03),
         ("Generated_04", Generated04),
         ("Generated_05", Generated05),
+        ("Generated_06", Generated06),
+        ("Generated_07", Generated07),
     ];
 
     /// <summary>Teacups on a tablecloth, three by five; now and then a striped mug is the whole set.</summary>

@@ -13,6 +13,7 @@ public static class JigsawLevels
         ("Jigsaw_01", () => Board("Jigsaw_01", "TownHall", 3, 3, Palette.SkyPeach, Palette.Wood)),
         ("Jigsaw_02", () => Board("Jigsaw_02", "TownBakery", 3, 4, Palette.SkyBlue, Palette.WoodLight)),
         ("Jigsaw_03", () => Board("Jigsaw_03", "TownPark", 4, 5, Palette.SkyMint, Palette.Wood)),
+        ("Jigsaw_04", () => Board("Jigsaw_04", "TownRiver", 4, 4, Palette.SkyLilac, Palette.WoodLight)),
     ];
 
     public static GameObject Board(string name, string picture, int width, int height, Engine.Color sky, Engine.Color table)

@@ -13,5 +13,6 @@ public static partial class RotationLevels
         ("Rotation_03", Rotation03),
         ("Rotation_04", Rotation04),
         ("Rotation_05", Rotation05),
+        ("Rotation_06", Rotation06),
     ];
 }

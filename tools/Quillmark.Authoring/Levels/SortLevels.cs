@@ -18,6 +18,7 @@ public static partial class SortLevels
         ("Sort_02", Sort02),
         ("Sort_03", Sort03),
         ("Sort_04", Sort04),
+        ("Sort_05", Sort05),
     ];
 
     /// <summary>A category: its name, colour and symbol.</summary>

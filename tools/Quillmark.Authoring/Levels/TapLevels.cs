@@ -23,6 +23,8 @@ public static partial class TapLevels
         ("Tap_10", Tap10),
         ("Tap_11", Tap11),
         ("Tap_12", Tap12),
+        ("Tap_13", Tap13),
+        ("Tap_14", Tap14),
     ];
 
     /// <summary>The level named <paramref name="name"/>, built fresh.</summary>

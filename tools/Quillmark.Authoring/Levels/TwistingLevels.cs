@@ -5,13 +5,14 @@ using static Quillmark.Authoring.LevelBuilder;
 namespace Quillmark.Authoring;
 
 /// <summary>The shipped twisting levels: parts shown tipped and turned, twisted back until they match their place.</summary>
-public static class TwistingLevels
+public static partial class TwistingLevels
 {
     public static IReadOnlyList<(string Name, Func<GameObject> Build)> All { get; } =
     [
         ("Twisting_01", Twisting01),
         ("Twisting_02", Twisting02),
         ("Twisting_03", Twisting03),
+        ("Twisting_04", Twisting04),
     ];
 
     /// <summary>A table lamp whose shade, bow to the front, twists into place over the bulb.</summary>

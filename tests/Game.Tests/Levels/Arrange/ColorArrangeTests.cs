@@ -7,7 +7,7 @@ namespace Quillmark.Game.Tests.Levels.Arrange;
 /// <summary>The colour gradient of the colour-arrange kind, and the marks that tell the order without colour.</summary>
 public class ColorArrangeTests
 {
-    public static TheoryData<string> ColourLevels => new("ColorArrange_01", "ColorArrange_02");
+    public static TheoryData<string> ColourLevels => new("ColorArrange_01", "ColorArrange_02", "ColorArrange_03");
 
     [Theory]
     [MemberData(nameof(ColourLevels))]

@@ -164,6 +164,7 @@ public class JigsawTests
     [InlineData("Jigsaw_01")]
     [InlineData("Jigsaw_02")]
     [InlineData("Jigsaw_03")]
+    [InlineData("Jigsaw_04")]
     public void The_picture_is_projected_from_above_over_the_whole_board(string template)
     {
         using var g = new BoardGame(template);
