@@ -22,6 +22,26 @@ public class TemplateSequenceTests
         Assert.Equal(template, GameManager.GetTemplateIndex(s, level, stage, 5));
     }
 
+    [Theory]
+    [InlineData(5, 0, 4)]
+    [InlineData(6, 0, 2)] // past the end: again from the first template after the two tutorial levels
+    [InlineData(8, 0, 4)]
+    [InlineData(9, 0, 2)]
+    public void PastTheEndTheSequenceStartsAgainAfterTheTutorials(int level, int stage, int template)
+    {
+        var s = WithStageCounts(1, 1, 1);
+        s.tutorialLevelsCount = 2;
+        Assert.Equal(template, GameManager.GetTemplateIndex(s, level, stage, 5));
+    }
+
+    [Fact]
+    public void TutorialsThatTakeEveryTemplateLeaveTheWrapAsItWas()
+    {
+        var s = WithStageCounts(1, 1, 1);
+        s.tutorialLevelsCount = 7;
+        Assert.Equal(0, GameManager.GetTemplateIndex(s, 6, 0, 5));
+    }
+
     [Fact]
     public void ConsecutiveLevelsUseConsecutiveTemplatesWhateverTheirStageCounts()
     {

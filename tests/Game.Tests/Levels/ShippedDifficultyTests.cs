@@ -1,32 +1,32 @@
 using Quillmark.Engine;
 using Quillmark.Engine.Content;
 using Quillmark.Game.Levels;
+using Quillmark.Authoring;
 
 namespace Quillmark.Game.Tests.Levels;
 
 /// <summary>
-/// The first twelve levels as the shipped settings lay them out over the rooms: a careless player, who misses one
-/// tap in four, wins each of them most of the time, and no level is a cliff after the one before.
+/// The first twelve levels as the shipped settings lay them out over the templates: a careless player, who misses one
+/// tap in four, wins each tap room of them most of the time, and no level is a cliff after the one before.
 /// </summary>
 public class ShippedDifficultyTests
 {
     const double Miss = 0.25;
 
     /// <summary>
-    /// Taps each room of the settings' level sequence asks for, in sequence order: one per piece and one more per step
-    /// before its last. The game picks rooms from that sequence, not from every tap template there is.
+    /// Taps each template of the sequence asks for when it is a tap room (one per piece and one more per step before
+    /// its last); null for the other kinds, whose own tests play them.
     /// </summary>
-    static int[] TapsPerRoom(GameSettings settings)
+    static int?[] TapsPerTemplate(GameSettings s)
     {
         using var host = new HeadlessHost();
         var store = new ResourceStore(ContentRoot.Resources);
-        var guids = GUIDMapper.ParseMap(ContentRoot.ReadText(GUIDMapper.RESOURCE_NAME + ".txt"));
-        var links = settings.testSequenceLinks.Count > 0 ? settings.testSequenceLinks : settings.levelSequenceLinks;
-        return [.. links.Select(link =>
+        var guids = GUIDMapper.ParseMap(ContentRoot.ReadText("guids.txt"));
+        return [.. s.levelSequenceLinks.Select(link =>
         {
-            var resource = AssetLink.ComputeResourcePath(link.fullPath.Length > 0 ? link.fullPath : guids[link.guid]);
-            var level = EngineObject.Instantiate(store.LoadTemplate(resource)).GetComponent<Level>()!;
-            return level.interactableObjects.Sum(o => 1 + o.additionalAnimations.Length);
+            var template = store.LoadTemplate(AssetLink.ComputeResourcePath(guids[link.guid]));
+            var level = EngineObject.Instantiate(template).GetComponent<Level>()!;
+            return level.GetType() == typeof(Level) ? level.interactableObjects.Sum(o => 1 + o.additionalAnimations.Length) : (int?)null;
         })];
     }
 
@@ -55,24 +55,28 @@ public class ShippedDifficultyTests
     public void ACarelessPlayerWinsEachOfTheFirstTwelveLevelsWithHeartsToSpare(string asset)
     {
         var s = GameSettingsJson.ReadAsset(ContentRoot.ReadText(asset), asset, out _);
-        var taps = TapsPerRoom(s);
+        var taps = TapsPerTemplate(s);
         var previous = 1.0;
         for (var level = 1; level <= 12; level++)
         {
             var info = s.GetCurrentLevelInfo(level);
-            double win = 1, spareHearts = 0;
+            double win = 1, spareHearts = double.MaxValue;
+            var tapRooms = 0;
             for (var stage = 0; stage < info.stagesCount; stage++)
             {
                 var room = GameManager.GetTemplateIndex(s, level, stage, taps.Length);
-                var n = taps[room];
+                if (taps[room] is not { } n) continue;
+                tapRooms++;
                 Assert.True(n <= 6, $"level {level} stage {stage + 1} asks for {n} taps");
                 win *= StageWin(n, info.maxFailedAttemptsCount);
                 // Hearts left on average at the stage's end: the allowance less the misses expected on the way.
                 spareHearts = info.maxFailedAttemptsCount - n * Miss / (1 - Miss);
             }
+            // The other kinds are played by their own tests; the curve is read over the tap rooms.
+            if (tapRooms == 0) continue;
             Assert.True(win >= 0.8, $"level {level}: a careless player wins only {win:P0}");
             Assert.True(spareHearts >= 1.5, $"level {level}: {spareHearts:0.0} hearts left on average");
-            Assert.True(win >= previous - 0.1, $"level {level} ({win:P0}) is a cliff after level {level - 1} ({previous:P0})");
+            Assert.True(win >= previous - 0.1, $"level {level} ({win:P0}) is a cliff after the tap room before ({previous:P0})");
             previous = win;
         }
     }

@@ -126,9 +126,9 @@ public class ShippedSettingsTests
         var guids = JsonSerializer.Deserialize<Dictionary<string, string>>(ContentRoot.ReadText("Levels/level-guids.json"))!;
         var links = Load(name).levelSequenceLinks;
 
-        Assert.Equal(12, links.Count);
-        for (int i = 0; i < links.Count; i++)
-            Assert.Equal(guids[$"Levels/Tap_{i + 1:00}"], links[i].guid);
+        // Every shipped template is in the sequence once, and every link is a shipped template.
+        Assert.Equal(guids.Values.Order(), links.Select(l => l.guid).Order());
+        Assert.Equal(guids["Levels/Tap_01"], links[0].guid);
         Assert.All(guids.Values, g => Assert.Matches("^[0-9a-f]{32}$", g));
         Assert.Equal(guids.Count, guids.Values.Distinct().Count());
     }

@@ -151,14 +151,26 @@ public sealed partial class GameManager
     /// <summary>
     /// The position of a level's stage in the template sequence: the stage plus the stage counts of levels
     /// 1 … lvl − 1 as <see cref="LevelInfoFor"/> reads them (entry L for level L), modulo the number of templates.
-    /// Consecutive levels' templates meet without gap or overlap; level 1 starts at template 0.
+    /// Consecutive levels' templates meet without gap or overlap; level 1 starts at template 0. Past the end the
+    /// sequence starts again after the tutorial levels' templates: a player at level 80 is not shown the one-tap room
+    /// that taught level 1.
     /// </summary>
     public static int GetTemplateIndex(GameSettings settings, int lvl, int stage, int templateCount)
     {
         if (templateCount <= 0) throw new ArgumentOutOfRangeException(nameof(templateCount), "there are no templates");
-        // GetSceneIndex(lvl, s) sums entries 0 … lvl − 1; entry 0 stands for no level and is taken off again.
-        long index = lvl <= 1 ? stage : (long)settings.GetSceneIndex(lvl, stage) - settings.GetCurrentLevelInfo(0).stagesCount;
-        var m = index % templateCount;
-        return (int)(m < 0 ? m + templateCount : m);
+        long index = SequencePosition(settings, lvl, stage);
+        if (index < 0)
+        {
+            var m = index % templateCount;
+            return (int)(m < 0 ? m + templateCount : m);
+        }
+        if (index < templateCount) return (int)index;
+        long loopStart = SequencePosition(settings, settings.tutorialLevelsCount + 1, 0);
+        if (loopStart <= 0 || loopStart >= templateCount) loopStart = 0;
+        return (int)(loopStart + (index - loopStart) % (templateCount - loopStart));
     }
+
+    // GetSceneIndex(lvl, s) sums entries 0 … lvl − 1; entry 0 stands for no level and is taken off again.
+    private static long SequencePosition(GameSettings settings, int lvl, int stage) =>
+        lvl <= 1 ? stage : (long)settings.GetSceneIndex(lvl, stage) - settings.GetCurrentLevelInfo(0).stagesCount;
 }

@@ -12,6 +12,11 @@ namespace Quillmark.Game.Levels;
 /// </summary>
 public partial class ArrangeLevel : Level, IFixOneObjectHint
 {
+    /// <summary>For the designer's sequence: the items to put in order.</summary>
+    public override int DesignedMoves => GetComponentsInChildren<SortItem>(includeInactive: true).Length;
+
+    public override string DesignedMovesWord => "items";
+
     /// <summary>Shuffles tried per category before one comes out in disorder.</summary>
     public const int MAX_SHUFFLE_ATTEMPTS = 100;
 

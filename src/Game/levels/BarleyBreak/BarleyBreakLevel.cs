@@ -9,6 +9,11 @@ namespace Quillmark.Game.Levels;
 public sealed class BarleyBreakLevel : Level
 {
     /// <summary>The board.</summary>
+    /// <summary>For the designer's sequence: the slides of the shuffle (a walk from solved), else the board's tiles.</summary>
+    public override int DesignedMoves => game is null ? 0 : game.shuffleSlides > 0 ? game.shuffleSlides : game.width * game.height;
+
+    public override string DesignedMovesWord => game is { shuffleSlides: > 0 } ? "slides" : "tiles";
+
     public BarleyBreakGame? game;
 
     private readonly BoardHover hover = new();

@@ -52,6 +52,11 @@ public abstract partial class AssemblyLevel : Level
     /// <summary>How many parts there are, in presentation order.</summary>
     public abstract int PartCount { get; }
 
+    /// <summary>For the designer's sequence: each part turned into place.</summary>
+    public override int DesignedMoves => PartCount;
+
+    public override string DesignedMovesWord => "parts";
+
     /// <summary>The part at <paramref name="index"/> of the presentation order.</summary>
     public abstract InteractableObject? PartAt(int index);
 

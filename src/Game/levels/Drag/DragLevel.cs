@@ -9,6 +9,11 @@ namespace Quillmark.Game.Levels;
 /// </summary>
 public partial class DragLevel : Level
 {
+    /// <summary>For the designer's sequence: one drag per item.</summary>
+    public override int DesignedMoves => GetComponentsInChildren<SortItem>(includeInactive: true).Length;
+
+    public override string DesignedMovesWord => "drags";
+
     /// <summary>Every item's velocity is multiplied by this each frame, so that pushed things come to rest soon.</summary>
     public const float VELOCITY_DAMPING = 0.99f;
 

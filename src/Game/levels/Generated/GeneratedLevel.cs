@@ -11,6 +11,9 @@ namespace Quillmark.Game.Levels;
 /// </summary>
 public sealed partial class GeneratedLevel : Level
 {
+    /// <summary>For the designer's sequence: the most spoiled copies a stage draws, each a tap.</summary>
+    public override int DesignedMoves => maxImperfectObjects;
+
     /// <summary>The kinds of spoiling.</summary>
     public enum FlawType
     {

@@ -14,6 +14,11 @@ namespace Quillmark.Game.Levels;
 /// </remarks>
 public sealed partial class Puzzle : Level
 {
+    /// <summary>For the designer's sequence: the pieces to put in place.</summary>
+    public override int DesignedMoves => pieces.Count;
+
+    public override string DesignedMovesWord => "pieces";
+
     /// <summary>A press released within this many pixels of where it went down is a click that carries the piece.</summary>
     public const float CLICK_SLOP = 8f;
 

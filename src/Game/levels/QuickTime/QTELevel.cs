@@ -12,6 +12,11 @@ namespace Quillmark.Game.Levels;
 /// </summary>
 public partial class QTELevel : Level
 {
+    /// <summary>For the designer's sequence: one well-timed press per item.</summary>
+    public override int DesignedMoves => items.Count;
+
+    public override string DesignedMovesWord => "presses";
+
     /// <summary>Seconds the stopped item takes to slide onto its mark.</summary>
     public const float CENTRE_SECONDS = 0.1f;
 

@@ -11,6 +11,11 @@ namespace Quillmark.Game.Levels;
 /// </summary>
 public partial class SortLevel : Level
 {
+    /// <summary>For the designer's sequence: the items the scramble mixes (it makes 25 moves).</summary>
+    public override int DesignedMoves => GetComponentsInChildren<SortItem>(includeInactive: true).Length;
+
+    public override string DesignedMovesWord => "items";
+
     /// <summary>Moves the scramble makes.</summary>
     public const int SCRAMBLE_MOVES = 25;
 
