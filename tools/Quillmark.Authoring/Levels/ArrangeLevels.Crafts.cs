@@ -18,7 +18,7 @@ public static partial class ArrangeLevels
         Kit.Picture(Child(d, "Picture", new Vector3(0, 2.5f, BackZ - 0.03f)), 1.0f, 0.7f, Palette.Sun, Palette.Cream, Palette.Cobalt);
         Kit.Plant(d, new Vector3(-1.15f, 0, BackZ - 0.9f), 0.5f);
 
-        Color[] wax = [Palette.Cream, Palette.Berry, Palette.Sun, Palette.Teal, Palette.Trim, Palette.Plum];
+        Color[] wax = [Palette.Cream, Palette.Berry, Palette.Sun, Palette.Teal, Palette.Tomato, Palette.Plum];
         a.Rail("Candles", new Vector3(-1.0f, top, BackZ - 0.3f), new Vector3(1.0f, top, BackZ - 0.3f));
         for (var i = 0; i < 6; i++)
         {

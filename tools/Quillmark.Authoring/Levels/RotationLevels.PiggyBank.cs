@@ -11,8 +11,7 @@ public static partial class RotationLevels
 
     /// <summary>
     /// A piggy bank looking out of the screen: its left ear flopped, a coin stuck in the slot on its back, a loose hind
-    /// leg on its right, its tail drooping and a star sticker peeling off its left flank; the other ear, the legs, the
-    /// snout and the eyes are fine.
+    /// leg on its right and its tail drooping; the other ear, the other legs, the snout and the eyes are fine.
     /// </summary>
     private static GameObject Rotation06()
     {
@@ -57,16 +56,6 @@ public static partial class RotationLevels
         var tail = b.Part("Drooping Tail", new Vector3(0, 0.08f, 0.8f));
         Shape(tail.Visual, "Curl", "torus", new Vector3(0, 0.1f, 0.06f), new Vector3(0.2f, 0.5f, 0.2f), PigSnout, new Vector3(0, 0, 90));
         tail.Off(euler: new Vector3(-100f, 0, 0));
-
-        // The sticker lies on the left flank (its up is the flank's outward normal there).
-        var sticker = b.Part("Peeling Sticker", new Vector3(-0.62f, 0.02f, 0.1f), new Vector3(0, 0, 90));
-        for (var p = 0; p < 5; p++)
-        {
-            var a = p * MathF.Tau / 5f;
-            Ball(sticker.Visual, "Point", new Vector3(MathF.Cos(a) * 0.09f, 0, MathF.Sin(a) * 0.09f), new Vector3(0.13f, 0.02f, 0.13f), Palette.Cobalt);
-        }
-        Ball(sticker.Visual, "Middle", new Vector3(0, 0.01f, 0), new Vector3(0.12f, 0.02f, 0.12f), Palette.Trim);
-        sticker.Off(position: new Vector3(0, 0.05f, 0), euler: new Vector3(0, 0, 40f));
 
         b.Sun.Transform.Rotation = Rotations.LookRotation(new Vector3(0.4f, -0.9f, 0.6f));
         return b.Build();
