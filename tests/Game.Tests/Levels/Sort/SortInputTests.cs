@@ -83,7 +83,15 @@ public class SortInputTests
     [Fact]
     public void ADropOnAFullCellPutsTheItemBackWithoutAMove()
     {
-        using var game = new SortGame(() => SortFixtures.Level(3, "r0 r1 r2", "g0 g1 g2", ""));
+        // The scramble is drawn afresh each time and leaves no full cell about one time in three: deal again until it does.
+        SortGame? dealt = null;
+        for (var attempt = 0; attempt < 30 && dealt is null; attempt++)
+        {
+            var candidate = new SortGame(() => SortFixtures.Level(3, "r0 r1 r2", "g0 g1 g2", ""));
+            if (Enumerable.Range(0, 3).Any(i => !candidate.Cell(i).HasSpace())) dealt = candidate;
+            else candidate.Dispose();
+        }
+        using var game = dealt ?? throw new InvalidOperationException("no scramble left a full cell in 30 deals");
         var full = Enumerable.Range(0, 3).First(i => !game.Cell(i).HasSpace());
         var from = Enumerable.Range(0, 3).First(i => i != full && game.Cell(i).SortItems.Count > 0);
         var before = game.Stacks;
