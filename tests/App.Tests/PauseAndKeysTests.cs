@@ -80,7 +80,7 @@ public class PauseAndKeysTests : IDisposable
     [Fact]
     public void EscInALevelStopsTheGameClockBehindTheSettingsUntilResumeAndTheWallClockRunsOn()
     {
-        Start(level: 5);
+        Start(level: 8);
         Assert.Equal(GameState.GamePlay, State);
         var settings = Find<SettingsPopup>();
         var pause = Find<GamePause>();

@@ -1,3 +1,4 @@
+using Quillmark.Game;
 using Quillmark.App.Commands;
 using Quillmark.Game.Bot;
 
@@ -16,7 +17,15 @@ public class BotPlaysTheGameTests
     private const int GemsBase = 20;
     private static readonly float[] Factors = [1f, 1.5f, 2f];
     private static readonly int[] ChestThresholds = [6, 9, 12, 15];
-    private static int Allowance(int level) => level <= 3 ? 3 : 4;
+    // The hearts of each level, from the shipped settings the bot's game loads.
+    private static int Allowance(int level) => Shipped.Value.GetCurrentLevelInfo(level).maxFailedAttemptsCount;
+
+    private static readonly Lazy<GameSettings> Shipped = new(() =>
+    {
+        GameContent.Register();
+        return (GameSettings)new Quillmark.Engine.Content.ResourceStore(Quillmark.Engine.Content.ResourceStore.DefaultRoot)
+            .LoadSettings(GameSettingsAssets.HARDER, typeof(GameSettings));
+    });
 
     [Fact]
     public void Levels_played_with_mistakes_report_and_pay_by_the_rules()

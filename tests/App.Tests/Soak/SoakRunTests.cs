@@ -104,7 +104,9 @@ public class SoakRunTests : IDisposable
         start.SetInt(GameManager.LEVEL_KEY, 5);
         start.Save();
         const long at = 280;
-        var (result, _, _) = Soak(new SoakOptions { Seed = 9, Frames = 5000 }, host => BrokenOnPurpose.AtFrame(host, at, () =>
+        // A damaged save is looked at on the next frame, before the game's own next save can write over it.
+        var options = new SoakOptions { Seed = 9, Frames = 5000, SaveCheckFrames = fault == "save" ? 1 : new SoakOptions().SaveCheckFrames };
+        var (result, _, _) = Soak(options, host => BrokenOnPurpose.AtFrame(host, at, () =>
         {
             var services = host.Services!;
             var stats = services.GetRequiredService<PlayerStats>();

@@ -56,7 +56,7 @@ public class LevelPlayAllocationTests
 
     [Theory]
     [InlineData(1)] // a tutorial level: the pointer that shows where to tap bounces
-    [InlineData(10)] // a later level: the hint button, the idle hint timer, three stages and four mistakes allowed
+    [InlineData(11)] // a later tap room: the hint button, the idle hint timer and four mistakes allowed
     public void PlayAndItsMistakesAllocateNothing(int level)
     {
         var input = new Sweep();
