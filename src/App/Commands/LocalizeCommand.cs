@@ -1,6 +1,5 @@
 using System.CommandLine;
 using Microsoft.Extensions.Logging;
-using Quillmark.App.Logging;
 using Quillmark.Game.Localization;
 
 namespace Quillmark.App.Commands;
@@ -41,12 +40,11 @@ public static class LocalizeCommand
 
     public static int Run(string termsFolder, string tablesFolder, bool takeTableTerms, TextWriter output, TextWriter errors)
     {
-        using var logging = LoggerFactory.Create(b => b.AddProvider(new ConsoleLineLogger(LogLevel.Information)).SetMinimumLevel(LogLevel.Information));
         var converter = new LocalizationConverter
         {
             pathToTranslatedTerms = termsFolder,
             pathToTables = tablesFolder,
-            logger = logging.CreateLogger("localize"),
+            logger = new WriterLogger(output, errors),
         };
         try
         {
@@ -76,5 +74,16 @@ public static class LocalizeCommand
             return 1;
         }
         return 0;
+    }
+
+    // The converter's log lines, as the command's own: errors to the error stream, the rest to the output.
+    private sealed class WriterLogger(TextWriter output, TextWriter errors) : ILogger
+    {
+        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+
+        public bool IsEnabled(LogLevel logLevel) => logLevel != LogLevel.None;
+
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
+            (logLevel >= LogLevel.Error ? errors : output).WriteLine("localize: " + formatter(state, exception));
     }
 }
