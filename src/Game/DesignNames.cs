@@ -22,3 +22,5 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Quillmark.Game.Screens.DoubleRewardButton.reward")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~F:Quillmark.Game.Screens.ResultScreen.MaxFailTouches")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Quillmark.Game.Notifications.ILocalNotifications.permissionAlreadyRequested")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~F:Quillmark.Game.Support.QualityManager.timeInterval")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Quillmark.Game.Support.SafeAreaInfo.rectTransform")]
