@@ -32,7 +32,7 @@ public sealed class QualityManager : Behaviour
     /// <summary>Average frame time (seconds) above which the machine counts as slow.</summary>
     public float lowPerformanceFrameTime = 1f / 30f;
 
-    [Inject] private GameManager? gameManager;
+    [Inject(Optional = true)] private GameManager? gameManager;
 
     private int qualityIndex;
     private float timeElapsed;
