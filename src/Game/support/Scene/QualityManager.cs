@@ -91,8 +91,9 @@ public sealed class QualityManager : Behaviour
 
     private void SetLevel(int level, float renderScale, float average)
     {
-        var changed = level != qualityIndex;
-        Host.Scene.Quality.RenderScale = renderScale;
+        var quality = Host.Scene.Quality;
+        var changed = level != qualityIndex || quality.RenderScale != renderScale;
+        quality.RenderScale = renderScale;
         qualityIndex = level;
         var prefs = Host.Preferences;
         if (prefs.GetInt(QUALITY_INDEX_KEY, 0) != level)
@@ -101,9 +102,11 @@ public sealed class QualityManager : Behaviour
             prefs.Save();
         }
         ApplyShadows();
+        // Said only when something changed: a steady machine logs (and allocates) nothing.
+        if (!changed) return;
         Host.Logger.LogInformation("quality: {Ms:0.0} ms a frame over {Frames} frames: {What} (render scale {Scale:0.##}, shadows {Shadows})",
             average * 1000f, frames, level == 0 ? "full quality" : "low quality", renderScale, level == 0 ? "on" : "off");
-        if (changed) QualityChanged?.Invoke(level);
+        QualityChanged?.Invoke(level);
     }
 
     private void ApplyShadows() => Host.Scene.Quality.Shadows = qualityIndex == 0;
