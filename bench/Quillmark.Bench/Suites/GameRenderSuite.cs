@@ -103,7 +103,7 @@ public sealed class GameRenderSuite : IBenchSuite
         cases.Add(($"{w}x{h} {scene.Key}: low quality (scale {lowScale:0.##}, no shadows)", () => LowQuality(run, lowScale)));
         cases.Add(($"{w}x{h} {scene.Title} [{run.Showing}]", run.Tick));
         var stats = FrameMeter.MeasureInterleaved(cases, options);
-        SaveScreenshots(run, raw, scene, w, h);
+        SaveScreenshots(run, raw, scene, w, h, lowScale);
         var (empty, rawStats, plain, real) = (stats[0], stats[1], stats[2], stats[^1]);
         table.Add(empty);
         table.Add(rawStats, empty);
@@ -169,7 +169,7 @@ public sealed class GameRenderSuite : IBenchSuite
     };
 
     /// <summary>With QUILLMARK_BENCH_SCREENSHOTS naming a folder: the real frame and its raw list, to see they match.</summary>
-    private static void SaveScreenshots(SceneRun run, RawGameFrame raw, GameScene scene, int w, int h)
+    private static void SaveScreenshots(SceneRun run, RawGameFrame raw, GameScene scene, int w, int h, float lowScale)
     {
         var folder = Environment.GetEnvironmentVariable("QUILLMARK_BENCH_SCREENSHOTS");
         if (string.IsNullOrEmpty(folder)) return;
@@ -182,6 +182,13 @@ public sealed class GameRenderSuite : IBenchSuite
         raw.Draw();
         Shot(Path.Combine(folder, $"game-{scene.Key}-{w}x{h}-raw.png"));
         Raylib.EndDrawing();
+        var quality = run.Host.Scene.Quality;
+        (quality.Shadows, quality.RenderScale) = (false, lowScale);
+        Raylib.BeginDrawing();
+        run.Host.Tick(1f / 60f);
+        Shot(Path.Combine(folder, $"game-{scene.Key}-{w}x{h}-low-quality.png"));
+        Raylib.EndDrawing();
+        (quality.Shadows, quality.RenderScale) = (true, 1f);
     }
 
     private static void Shot(string path)
