@@ -146,6 +146,8 @@ public sealed class LocalizationConverterTests : IDisposable
         { "{ \"Ä\": { \"x\": \"y\" } }", "de.json, line 1, column 8: the text of \"Ä\" must be a string, found an object" },
         { "", "de.json, line 1, column 1: the file is empty" },
         { "{} {}", "de.json, line 1, column 4: not valid JSON" },
+        // Found by the fuzzer: valid JSON, yet no text, and the reader threw past the file's name.
+        { "{ \"PLAY\": \"\\ud800\" }", "de.json, line 1, column 11: the string holds half of a surrogate pair" },
     };
 
     [Theory]

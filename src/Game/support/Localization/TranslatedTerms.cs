@@ -65,7 +65,7 @@ public sealed class TranslatedTerms
                 throw At(utf8, reader, sourceName, $"expected an object of term → text, found {Describe(reader.TokenType)}");
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                var term = reader.GetString()!;
+                var term = ReadString(utf8, ref reader, sourceName);
                 if (term.Length == 0)
                     throw At(utf8, reader, sourceName, "a term is empty");
                 if (terms.Contains(term))
@@ -73,7 +73,7 @@ public sealed class TranslatedTerms
                 reader.Read();
                 if (reader.TokenType != JsonTokenType.String)
                     throw At(utf8, reader, sourceName, $"the text of \"{term}\" must be a string, found {Describe(reader.TokenType)}");
-                terms.Set(term, reader.GetString()!);
+                terms.Set(term, ReadString(utf8, ref reader, sourceName));
             }
             if (reader.TokenType != JsonTokenType.EndObject)
                 throw At(utf8, reader, sourceName, "expected a term or the end of the object");
@@ -87,6 +87,16 @@ public sealed class TranslatedTerms
             throw Error(sourceName, line, column, "not valid JSON: " + FirstSentence(e.Message));
         }
         return terms;
+    }
+
+    // An escaped half of a surrogate pair ("\ud800") is valid JSON but no text; the reader throws on it.
+    private static string ReadString(ReadOnlySpan<byte> utf8, ref Utf8JsonReader reader, string sourceName)
+    {
+        try { return reader.GetString()!; }
+        catch (InvalidOperationException)
+        {
+            throw At(utf8, reader, sourceName, "the string holds half of a surrogate pair (an escape like \\ud800 alone)");
+        }
     }
 
     /// <summary>The file as a translator's tool would write it: one member per line, readable letters kept as they are.</summary>
