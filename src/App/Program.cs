@@ -22,6 +22,7 @@ public static class Program
         root.Subcommands.Add(BotCommand.Create());
         root.Subcommands.Add(SoakCommand.Create());
         root.Subcommands.Add(LevelsCommand.Create());
+        root.Subcommands.Add(LocalizeCommand.Create());
         root.SetAction(result => GameLauncher.Run(result, options, timeline));
 
         // No response files: the game has no use for them, and "@DIR" would abort inside the library reading one.

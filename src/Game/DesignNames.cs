@@ -23,3 +23,5 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~F:Quillmark.Game.Screens.ResultScreen.MaxFailTouches")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Quillmark.Game.Notifications.ILocalNotifications.permissionAlreadyRequested")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Quillmark.Game.Map.UIOverlay.scaleFactor")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~F:Quillmark.Game.Support.QualityManager.timeInterval")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "design name", Scope = "member", Target = "~P:Quillmark.Game.Support.SafeAreaInfo.rectTransform")]

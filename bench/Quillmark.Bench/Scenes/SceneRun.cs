@@ -37,6 +37,8 @@ public sealed class SceneRun : IDisposable
         session = GameBootstrap.Start(Host, start, Quillmark.Game.Platform.DesktopGamePlatform.Create(Host, start));
         Bot = LevelBot.Attach(Host, script, new BotOptions { Levels = 1_000_000, Seed = 1, OnNoEnergy = NoEnergyMode.Wait }, clock);
         Manager = (GameManager)Host.Services!.GetService(typeof(GameManager))!;
+        // Cases are timed at one quality each; the adaptive quality must not switch it halfway through a case.
+        if (Host.Scene.FindFirst<Quillmark.Game.Support.QualityManager>(includeInactive: true) is { } quality) quality.Enabled = false;
         runner?.Attach(Host);
     }
 

@@ -1,6 +1,7 @@
 using Quillmark.Bench.Harness;
 using Quillmark.Bench.Scenes;
 using Quillmark.Desktop;
+using Quillmark.Game.Support;
 using Raylib_cs;
 
 namespace Quillmark.Bench.Suites;
@@ -98,15 +99,19 @@ public sealed class GameRenderSuite : IBenchSuite
                     raw.Without = RawParts.None;
                 })));
         }
+        var lowScale = run.Host.Scene.FindFirst<QualityManager>(includeInactive: true)?.lowPerformanceScale ?? 0.5f;
+        cases.Add(($"{w}x{h} {scene.Key}: low quality (scale {lowScale:0.##}, no shadows)", () => LowQuality(run, lowScale)));
         cases.Add(($"{w}x{h} {scene.Title} [{run.Showing}]", run.Tick));
         var stats = FrameMeter.MeasureInterleaved(cases, options);
-        SaveScreenshots(run, raw, scene, w, h);
+        SaveScreenshots(run, raw, scene, w, h, lowScale);
         var (empty, rawStats, plain, real) = (stats[0], stats[1], stats[2], stats[^1]);
         table.Add(empty);
         table.Add(rawStats, empty);
-        for (var i = 3; i < stats.Length - 1; i++) table.Add(stats[i], rawStats);
+        for (var i = 3; i < stats.Length - 2; i++) table.Add(stats[i], rawStats);
         table.Add(plain, rawStats);
         table.Add(real, rawStats);
+        var low = stats[^2];
+        table.Add(low, real);
 
         var k = $"{scene.Key}_{w}";
         summary.Add(k + "_ms", real.MedianMs);
@@ -117,6 +122,9 @@ public sealed class GameRenderSuite : IBenchSuite
         summary.Add(k + "_x_raw", real.MedianMs / Math.Max(rawStats.MedianMs, 1e-9), "0.00");
         summary.Add(k + "_plain_ms", plain.MedianMs);
         summary.Add(k + "_x_plain", real.MedianMs / Math.Max(plain.MedianMs, 1e-9), "0.00");
+        summary.Add(k + "_low_quality_ms", low.MedianMs);
+        summary.Add(k + "_low_quality_p99_ms", low.P99Ms);
+        summary.Add(k + "_low_x_full", low.MedianMs / Math.Max(real.MedianMs, 1e-9), "0.00");
         summary.Add(k + "_shadow_map_reused", reused ? 1 : 0);
         summary.Add(k + "_draw_calls", drawCalls);
         summary.Add(k + "_draw_calls_raw", raw.DrawCalls);
@@ -138,6 +146,21 @@ public sealed class GameRenderSuite : IBenchSuite
         }
     }
 
+    /// <summary>One real frame as the adaptive quality's low level draws it: a smaller 3D buffer and no shadows.</summary>
+    private static void LowQuality(SceneRun run, float scale)
+    {
+        var quality = run.Host.Scene.Quality;
+        var (shadows, renderScale) = (quality.Shadows, quality.RenderScale);
+        quality.Shadows = false;
+        quality.RenderScale = scale;
+        try { run.Tick(); }
+        finally
+        {
+            quality.Shadows = shadows;
+            quality.RenderScale = renderScale;
+        }
+    }
+
     private static Action Drawn(Action draw) => () =>
     {
         Raylib.BeginDrawing();
@@ -146,7 +169,7 @@ public sealed class GameRenderSuite : IBenchSuite
     };
 
     /// <summary>With QUILLMARK_BENCH_SCREENSHOTS naming a folder: the real frame and its raw list, to see they match.</summary>
-    private static void SaveScreenshots(SceneRun run, RawGameFrame raw, GameScene scene, int w, int h)
+    private static void SaveScreenshots(SceneRun run, RawGameFrame raw, GameScene scene, int w, int h, float lowScale)
     {
         var folder = Environment.GetEnvironmentVariable("QUILLMARK_BENCH_SCREENSHOTS");
         if (string.IsNullOrEmpty(folder)) return;
@@ -159,6 +182,13 @@ public sealed class GameRenderSuite : IBenchSuite
         raw.Draw();
         Shot(Path.Combine(folder, $"game-{scene.Key}-{w}x{h}-raw.png"));
         Raylib.EndDrawing();
+        var quality = run.Host.Scene.Quality;
+        (quality.Shadows, quality.RenderScale) = (false, lowScale);
+        Raylib.BeginDrawing();
+        run.Host.Tick(1f / 60f);
+        Shot(Path.Combine(folder, $"game-{scene.Key}-{w}x{h}-low-quality.png"));
+        Raylib.EndDrawing();
+        (quality.Shadows, quality.RenderScale) = (true, 1f);
     }
 
     private static void Shot(string path)

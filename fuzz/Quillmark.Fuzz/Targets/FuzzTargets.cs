@@ -3,7 +3,7 @@ namespace Quillmark.Fuzz.Targets;
 /// <summary>The targets by name.</summary>
 public static class FuzzTargets
 {
-    public static readonly IFuzzTarget[] All = [new PrefsFileTarget(), new GuidMapTarget(), new LocalizationTarget(), new StoredRecordsTarget()];
+    public static readonly IFuzzTarget[] All = [new PrefsFileTarget(), new GuidMapTarget(), new LocalizationTarget(), new StoredRecordsTarget(), new TranslatedTermsTarget()];
 
     public static IFuzzTarget? Find(string name) => All.FirstOrDefault(t => string.Equals(t.Name, name, StringComparison.OrdinalIgnoreCase));
 

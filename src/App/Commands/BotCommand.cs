@@ -163,6 +163,8 @@ public static class BotCommand
                 {
                     Directory.CreateDirectory(shots);
                     bot.ShotTaker = name => window.RequestScreenshot(Path.Combine(shots, name + ".png"));
+                    // The tour's pictures are compared by people: one quality throughout, whatever the machine's load.
+                    if (host.Scene.FindFirst<Quillmark.Game.Support.QualityManager>(includeInactive: true) is { } quality) quality.Enabled = false;
                 }
                 return host;
             }, new WindowedGameOptions { LoggerFactory = loggers });

@@ -26,20 +26,20 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             e = new Entry();
             entries[texture] = e;
         }
-        e.Gpu = Upload(texture.Pixels, texture.Width, texture.Height, texture.Smooth);
+        e.Gpu = Upload(texture.Pixels, texture.Width, texture.Height, texture.Smooth, texture.Repeat);
         e.Version = texture.Version;
         return e.Gpu;
     }
 
     /// <summary>RGBA8 pixels, row 0 at the top, to a GPU texture.</summary>
-    public static Texture2D Upload(byte[] pixels, int width, int height, bool smooth)
+    public static Texture2D Upload(byte[] pixels, int width, int height, bool smooth, bool repeat = false)
     {
         fixed (byte* p = pixels)
         {
             var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(tex, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            Raylib.SetTextureWrap(tex, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             return tex;
         }
     }

@@ -153,6 +153,7 @@ public sealed unsafe partial class SceneRenderer
             program.ShadowOnValue = receive;
             program.Set(program.ShadowOn, receive);
         }
+        program.SetMainTexST(block is not null && block.HasVector(ShaderProperty.MainTexST) ? block.GetVector(ShaderProperty.MainTexST) : IdentityST);
         program.Set(program.TintColor, Rgba(tint));
         program.Set(program.Grayscale, grey);
         SetHueShift(program, m, block);
@@ -163,6 +164,8 @@ public sealed unsafe partial class SceneRenderer
         Stats.DrawCalls++;
         Stats.Triangles += gpu.Gpu.TriangleCount;
     }
+
+    private static readonly Vector4 IdentityST = new(1f, 1f, 0f, 0f);
 
     private ShaderProgram ProgramFor(EngineMaterial m) => m.Shader switch
     {

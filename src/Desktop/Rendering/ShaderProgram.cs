@@ -10,6 +10,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public Material Material;
     /// <summary>The shadow switch last sent, so per-draw changes cost a uniform only when they differ.</summary>
     public float ShadowOnValue = -1f;
+    /// <summary>The texture scale and offset last sent.</summary>
+    public Vector4 MainTexSTValue;
+    public readonly int MainTexST;
     public readonly int TintColor, Grayscale, LightDir, LightColor, AmbientSky, AmbientGround, ViewPos, LightVP, ShadowMap, ShadowOn, ShadowStrength, ShadowTexel, ShadowNormalOffset;
 
     public ShaderProgram(string vertex, string fragment, string name)
@@ -31,6 +34,17 @@ internal sealed unsafe class ShaderProgram : IDisposable
         ShadowStrength = Loc("shadowStrength");
         ShadowTexel = Loc("shadowTexel");
         ShadowNormalOffset = Loc("shadowNormalOffset");
+        MainTexST = Loc("mainTexST");
+        // Unset uniforms read as zero, which would squash every texture to one texel.
+        SetMainTexST(new Vector4(1f, 1f, 0f, 0f), force: true);
+    }
+
+    /// <summary>Sends the texture scale and offset when they differ from the last sent.</summary>
+    public void SetMainTexST(Vector4 st, bool force = false)
+    {
+        if (!force && st == MainTexSTValue) return;
+        MainTexSTValue = st;
+        Set(MainTexST, st);
     }
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);

@@ -15,6 +15,7 @@ internal static class Shaders
         uniform mat4 matNormal;
         uniform mat4 lightVP;
         uniform float shadowNormalOffset;
+        uniform vec4 mainTexST;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
@@ -26,7 +27,9 @@ internal static class Shaders
             fragPosition = world.xyz;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             // Mesh uvs put v = 0 at the bottom of the picture; texture rows are stored top first.
-            fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
+            // The main texture's scale and offset (a scrolling texture moves the offset) act on the mesh's own uvs.
+            vec2 uv = vertexTexCoord * mainTexST.xy + mainTexST.zw;
+            fragTexCoord = vec2(uv.x, 1.0 - uv.y);
             fragColor = vertexColor;
             // Looking the shadow up a little off the surface keeps grazing walls free of stripes.
             fragLightPos = lightVP * vec4(world.xyz + fragNormal * shadowNormalOffset, 1.0);

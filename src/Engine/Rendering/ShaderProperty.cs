@@ -14,6 +14,8 @@ public static class ShaderProperty
     public static readonly int FillAmount = ToId("_FillAmount");
     public static readonly int Color = ToId("_Color");
     public static readonly int MainTex = ToId("_MainTex");
+    /// <summary>The main texture's scale (x, y) and offset (z, w) from a property block; scale 1 and offset 0 when unset.</summary>
+    public static readonly int MainTexST = ToId("MainTex_ST");
 
     public static int ToId(string name) => ids.GetOrAdd(name, n =>
     {

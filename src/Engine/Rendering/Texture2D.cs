@@ -19,6 +19,8 @@ public sealed class Texture2D
     /// <summary>RGBA8, row 0 at the top, straight (not premultiplied) alpha.</summary>
     public byte[] Pixels { get; }
     public bool Smooth { get; set; } = true;
+    /// <summary>Tiles beyond 0..1 (scrolled or scaled textures) instead of stretching its edge pixels.</summary>
+    public bool Repeat { get; set; }
     public int Version { get; private set; }
 
     public void MarkChanged() => Version++;

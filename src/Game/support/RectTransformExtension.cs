@@ -10,7 +10,7 @@ public static class RectTransformExtension
     /// A world point seen through <paramref name="cam"/> (null: a screen-space UI point, already in pixels), in the
     /// local space of <paramref name="rectTransform"/>'s parent rectangle; the point as a pixel when there is no parent.
     /// </summary>
-    public static Vector2 ToLocalSpace(RectTransform rectTransform, Camera? cam, Vector3 position)
+    public static Vector2 ToLocalSpace(this RectTransform rectTransform, Camera? cam, Vector3 position)
     {
         var screen = RectTransformUtility.WorldToScreenPoint(cam, position);
         if (rectTransform.Parent is not RectTransform parent) return screen;
