@@ -1,3 +1,4 @@
+using R3;
 using Microsoft.Extensions.Logging.Abstractions;
 using Quillmark.Engine;
 using Quillmark.Engine.Diagnostics;
@@ -75,10 +76,12 @@ public class FrameStatsAndTimelineTests : IDisposable
         Assert.Contains("start-up: localization at ", File.ReadAllText(Path.Combine(dir, "quillmark.log")));
     }
 
+    // The launch loads the level the player goes on with once and shows it at once: a fade over the first picture
+    // that loaded the same level again kept the player from it for a third of a second.
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
-    public void TheGameTakesInputOnceItsFirstScreenIsUpAndNoFadeCoversALoad(int level)
+    public void TheLaunchIntoALevelTakesInputOnItsFirstFrameWithoutFadeOrSecondLoad(int level)
     {
         var prefs = new FilePreferences(dir, NullLogger.Instance);
         prefs.SetInt(GameManager.LEVEL_KEY, level);
@@ -87,22 +90,23 @@ public class FrameStatsAndTimelineTests : IDisposable
         using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir }, Quillmark.Game.Platform.DesktopGamePlatform.Create(host, dir, new Quillmark.Game.Platform.GameServicesOptions()));
         var manager = host.Scene.FindFirst<GameManager>(includeInactive: true)!;
         var fade = host.Scene.FindFirst<Fade>(includeInactive: true)!;
+        var loads = 0;
+        manager.OnLevelLoaded.Subscribe(_ => loads++);
 
         Assert.False(StartupWatch.TakesInput(host), "before the first frame there is nothing to press");
-        var sawCovered = false;
-        for (var frame = 0; frame < 600 && !StartupWatch.TakesInput(host); frame++)
+        host.RunFrames(1);
+        Assert.True(StartupWatch.TakesInput(host), "the level is not up on the first frame");
+        var first = manager.CurrentLevel;
+        Assert.NotNull(first);
+        Assert.Equal(level, manager.Level.CurrentValue);
+
+        for (var frame = 0; frame < 60; frame++)
         {
             host.RunFrames(1);
-            if (fade.IsCovering)
-            {
-                sawCovered = true;
-                Assert.False(StartupWatch.TakesInput(host), "taken while the fade covers the load");
-            }
+            Assert.False(fade.IsCovering, $"frame {frame + 2}: the fade covers the launch");
         }
-
-        Assert.True(sawCovered, "the launch into a level plays its fade");
-        Assert.True(StartupWatch.TakesInput(host), "the level never came up");
+        Assert.Equal(1, loads);
+        Assert.Same(first, manager.CurrentLevel);
         Assert.Equal(GameState.GamePlay, manager.CurrentState.CurrentValue);
-        Assert.False(fade.IsCovering);
     }
 }
