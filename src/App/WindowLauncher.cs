@@ -30,7 +30,7 @@ public static class WindowLauncher
         // Baked icons are kept in the data directory; while the window opens (mostly a wait on the display and the GL
         // driver) they are read, or baked, beside it.
         UiArt.DiskCache = new ArtDiskCache(Path.Combine(start.DataDirectory, ArtCacheFolder));
-        var prewarm = Task.WhenAll(UiArt.PrewarmAsync(), SettingsWarmUp.StartAsync(start));
+        var prewarm = Task.WhenAll(UiArt.PrewarmAsync(), SettingsWarmUp.StartAsync(start), SceneWarmUp.StartAsync(start));
         try
         {
             return WindowedGame.Run(start.DataDirectory, window =>

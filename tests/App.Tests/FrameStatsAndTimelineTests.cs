@@ -109,4 +109,22 @@ public class FrameStatsAndTimelineTests : IDisposable
         Assert.Same(first, manager.CurrentLevel);
         Assert.Equal(GameState.GamePlay, manager.CurrentState.CurrentValue);
     }
+
+    // Read on a worker while the window opens, into the store the game reads from: the game starts from that very
+    // template and plays as it does when it reads the scene itself.
+    [Fact]
+    public async Task TheMainSceneReadOnAWorkerIsTheOneTheGameStartsFrom()
+    {
+        var options = new GameStartOptions { DataDirectory = dir };
+        var warmed = await SceneWarmUp.StartAsync(options);
+        Assert.NotNull(warmed);
+
+        var prefs = new FilePreferences(dir, NullLogger.Instance);
+        using var host = new HeadlessHost(1080, 1920, TimeProvider.System) { Preferences = prefs };
+        using var session = GameBootstrap.Start(host, options, Quillmark.Game.Platform.DesktopGamePlatform.Create(host, dir, new Quillmark.Game.Platform.GameServicesOptions()));
+        Assert.Same(warmed, Resources.Current.LoadTemplate(GameBootstrap.MAIN_SCENE));
+        host.RunFrames(1);
+        Assert.True(StartupWatch.TakesInput(host));
+        Assert.NotNull(host.Scene.FindFirst<Quillmark.Game.Map.MapScreen>(includeInactive: true));
+    }
 }
