@@ -127,4 +127,31 @@ public class FrameStatsAndTimelineTests : IDisposable
         Assert.True(StartupWatch.TakesInput(host));
         Assert.NotNull(host.Scene.FindFirst<Quillmark.Game.Map.MapScreen>(includeInactive: true));
     }
+
+    // The level read ahead is the one the flow loads on the first frame (picked from the same settings and stored
+    // level), from the store the flow reads.
+    [Fact]
+    public async Task TheLevelReadAheadIsTheOneTheFirstFrameLoads()
+    {
+        var names = new List<string>();
+        foreach (var level in new[] { 1, 2, 5, 9 })
+        {
+            var data = Path.Combine(dir, "level-" + level);
+            var options = new GameStartOptions { DataDirectory = data };
+            var warmed = await SceneWarmUp.LevelAsync(options, SettingsWarmUp.StartAsync(options), level);
+            Assert.NotNull(warmed);
+
+            var prefs = new FilePreferences(data, NullLogger.Instance);
+            prefs.SetInt(GameManager.LEVEL_KEY, level);
+            using var host = new HeadlessHost(1080, 1920, TimeProvider.System) { Preferences = prefs };
+            using var session = GameBootstrap.Start(host, options, Quillmark.Game.Platform.DesktopGamePlatform.Create(host, data, new Quillmark.Game.Platform.GameServicesOptions()));
+            host.RunFrames(1);
+            var manager = host.Scene.FindFirst<GameManager>(includeInactive: true)!;
+            Assert.Equal(warmed.Name, manager.CurrentLevel!.GameObject.Name);
+            var reference = Quillmark.Engine.Content.AssetPaths.ReferenceOf(warmed)!;
+            Assert.Same(warmed, Resources.Current.LoadTemplate(reference[(reference.IndexOf(':') + 1)..]));
+            names.Add(warmed.Name);
+        }
+        Assert.True(names.Distinct().Count() > 1, "every level read the same template: " + string.Join(", ", names));
+    }
 }
