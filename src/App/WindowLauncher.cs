@@ -30,7 +30,9 @@ public static class WindowLauncher
         // Baked icons are kept in the data directory; while the window opens (mostly a wait on the display and the GL
         // driver) they are read, or baked, beside it.
         UiArt.DiskCache = new ArtDiskCache(Path.Combine(start.DataDirectory, ArtCacheFolder));
-        var prewarm = Task.WhenAll(UiArt.PrewarmAsync(), SettingsWarmUp.StartAsync(start));
+        var settings = SettingsWarmUp.StartAsync(start);
+        var firstLevel = SceneWarmUp.LevelAsync(start, settings, StoredInt.Read(prefs, GameManager.LEVEL_KEY, 1, 1, int.MaxValue, null));
+        var prewarm = Task.WhenAll(UiArt.PrewarmAsync(), settings, SceneWarmUp.StartAsync(start), firstLevel);
         try
         {
             return WindowedGame.Run(start.DataDirectory, window =>
@@ -70,6 +72,8 @@ public static class WindowLauncher
             try { prewarm.Wait(); }
             catch (AggregateException e) { loggerFactory.CreateLogger("Quillmark").LogWarning(e.GetBaseException(), "baking the icons failed"); }
             UiArt.DiskCache = null;
+            // Held until now, so that the flow's unloading before its first level load could not drop it unread.
+            GC.KeepAlive(firstLevel.IsCompletedSuccessfully ? firstLevel.Result : null);
             if (run.FrameStats && stats is not null) Console.Out.WriteLine(FrameStatsReport.Format(stats, drawn: true));
             // A game that never started changed nothing worth writing over the player's save.
             if (session is not null) prefs.Save();

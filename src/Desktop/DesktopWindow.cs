@@ -57,7 +57,8 @@ public sealed class DesktopWindow : IDisposable
         logger ??= NullLogger.Instance;
         if (!DisplayAvailable(out var reason)) throw new DisplayUnavailableException(reason);
         var store = new WindowStateStore(dataDirectory);
-        var state = store.Load(m => logger.LogWarning("{Message}", m));
+        var stored = store.Load(m => logger.LogWarning("{Message}", m));
+        var state = stored.Sanitised();
         if (width is > 0) state.Width = width.Value;
         if (height is > 0) state.Height = height.Value;
         if (fullscreen is { } f) state.Fullscreen = f;
@@ -70,6 +71,14 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetConfigFlags(flags);
         if (!WindowOpener.Open(state.Width, state.Height, Title)) throw new DisplayUnavailableException("the window could not be opened (no usable OpenGL 3.3 driver?)");
         var window = new DesktopWindow(dataDirectory, state, logger, GlInfo.Renderer());
+        if (RendererToRemember(stored, window.IsSoftwareRenderer) is { } remembered)
+        {
+            try { store.Save(remembered); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                logger.LogWarning("could not save the window state: {Message}", e.Message);
+            }
+        }
         window.Place(state);
         Raylib.SetWindowMinSize(WindowState.MinWidth, WindowState.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -79,6 +88,19 @@ public sealed class DesktopWindow : IDisposable
         logger.LogInformation("Window {W}x{H} on {Renderer}{Software}", state.Width, state.Height, window.GlRenderer,
             window.IsSoftwareRenderer ? " (software: lower quality defaults)" : "");
         return window;
+    }
+
+    /// <summary>
+    /// The stored state with the renderer just found, when the store does not know it yet: written at once, not only
+    /// at a clean close, so that the next start on software GL asks for no multisampling even after this run was
+    /// killed. The run's own size options stay out of it. Null when there is nothing new to write.
+    /// </summary>
+    public static WindowState? RendererToRemember(WindowState stored, bool softwareRenderer)
+    {
+        if (stored.SoftwareRenderer == softwareRenderer) return null;
+        var state = stored.Sanitised();
+        state.SoftwareRenderer = softwareRenderer;
+        return state;
     }
 
     private void Place(WindowState state)

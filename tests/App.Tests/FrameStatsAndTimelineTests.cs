@@ -1,3 +1,4 @@
+using R3;
 using Microsoft.Extensions.Logging.Abstractions;
 using Quillmark.Engine;
 using Quillmark.Engine.Diagnostics;
@@ -75,10 +76,12 @@ public class FrameStatsAndTimelineTests : IDisposable
         Assert.Contains("start-up: localization at ", File.ReadAllText(Path.Combine(dir, "quillmark.log")));
     }
 
+    // The launch loads the level the player goes on with once and shows it at once: a fade over the first picture
+    // that loaded the same level again kept the player from it for a third of a second.
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
-    public void TheGameTakesInputOnceItsFirstScreenIsUpAndNoFadeCoversALoad(int level)
+    public void TheLaunchIntoALevelTakesInputOnItsFirstFrameWithoutFadeOrSecondLoad(int level)
     {
         var prefs = new FilePreferences(dir, NullLogger.Instance);
         prefs.SetInt(GameManager.LEVEL_KEY, level);
@@ -87,22 +90,68 @@ public class FrameStatsAndTimelineTests : IDisposable
         using var session = GameBootstrap.Start(host, new GameStartOptions { DataDirectory = dir }, Quillmark.Game.Platform.DesktopGamePlatform.Create(host, dir, new Quillmark.Game.Platform.GameServicesOptions()));
         var manager = host.Scene.FindFirst<GameManager>(includeInactive: true)!;
         var fade = host.Scene.FindFirst<Fade>(includeInactive: true)!;
+        var loads = 0;
+        manager.OnLevelLoaded.Subscribe(_ => loads++);
 
         Assert.False(StartupWatch.TakesInput(host), "before the first frame there is nothing to press");
-        var sawCovered = false;
-        for (var frame = 0; frame < 600 && !StartupWatch.TakesInput(host); frame++)
+        host.RunFrames(1);
+        Assert.True(StartupWatch.TakesInput(host), "the level is not up on the first frame");
+        var first = manager.CurrentLevel;
+        Assert.NotNull(first);
+        Assert.Equal(level, manager.Level.CurrentValue);
+
+        for (var frame = 0; frame < 60; frame++)
         {
             host.RunFrames(1);
-            if (fade.IsCovering)
-            {
-                sawCovered = true;
-                Assert.False(StartupWatch.TakesInput(host), "taken while the fade covers the load");
-            }
+            Assert.False(fade.IsCovering, $"frame {frame + 2}: the fade covers the launch");
         }
-
-        Assert.True(sawCovered, "the launch into a level plays its fade");
-        Assert.True(StartupWatch.TakesInput(host), "the level never came up");
+        Assert.Equal(1, loads);
+        Assert.Same(first, manager.CurrentLevel);
         Assert.Equal(GameState.GamePlay, manager.CurrentState.CurrentValue);
-        Assert.False(fade.IsCovering);
+    }
+
+    // Read on a worker while the window opens, into the store the game reads from: the game starts from that very
+    // template and plays as it does when it reads the scene itself.
+    [Fact]
+    public async Task TheMainSceneReadOnAWorkerIsTheOneTheGameStartsFrom()
+    {
+        var options = new GameStartOptions { DataDirectory = dir };
+        var warmed = await SceneWarmUp.StartAsync(options);
+        Assert.NotNull(warmed);
+
+        var prefs = new FilePreferences(dir, NullLogger.Instance);
+        using var host = new HeadlessHost(1080, 1920, TimeProvider.System) { Preferences = prefs };
+        using var session = GameBootstrap.Start(host, options, Quillmark.Game.Platform.DesktopGamePlatform.Create(host, dir, new Quillmark.Game.Platform.GameServicesOptions()));
+        Assert.Same(warmed, Resources.Current.LoadTemplate(GameBootstrap.MAIN_SCENE));
+        host.RunFrames(1);
+        Assert.True(StartupWatch.TakesInput(host));
+        Assert.NotNull(host.Scene.FindFirst<Quillmark.Game.Map.MapScreen>(includeInactive: true));
+    }
+
+    // The level read ahead is the one the flow loads on the first frame (picked from the same settings and stored
+    // level), from the store the flow reads.
+    [Fact]
+    public async Task TheLevelReadAheadIsTheOneTheFirstFrameLoads()
+    {
+        var names = new List<string>();
+        foreach (var level in new[] { 1, 2, 5, 9 })
+        {
+            var data = Path.Combine(dir, "level-" + level);
+            var options = new GameStartOptions { DataDirectory = data };
+            var warmed = await SceneWarmUp.LevelAsync(options, SettingsWarmUp.StartAsync(options), level);
+            Assert.NotNull(warmed);
+
+            var prefs = new FilePreferences(data, NullLogger.Instance);
+            prefs.SetInt(GameManager.LEVEL_KEY, level);
+            using var host = new HeadlessHost(1080, 1920, TimeProvider.System) { Preferences = prefs };
+            using var session = GameBootstrap.Start(host, options, Quillmark.Game.Platform.DesktopGamePlatform.Create(host, data, new Quillmark.Game.Platform.GameServicesOptions()));
+            host.RunFrames(1);
+            var manager = host.Scene.FindFirst<GameManager>(includeInactive: true)!;
+            Assert.Equal(warmed.Name, manager.CurrentLevel!.GameObject.Name);
+            var reference = Quillmark.Engine.Content.AssetPaths.ReferenceOf(warmed)!;
+            Assert.Same(warmed, Resources.Current.LoadTemplate(reference[(reference.IndexOf(':') + 1)..]));
+            names.Add(warmed.Name);
+        }
+        Assert.True(names.Distinct().Count() > 1, "every level read the same template: " + string.Join(", ", names));
     }
 }

@@ -272,6 +272,11 @@ public class PauseAndKeysTests : IDisposable
         var startOptions = new GameStartOptions { DataDirectory = dir, Services = new GameServicesOptions { Ads = AdsMode.Instant } };
         session = GameBootstrap.Start(host, startOptions, DesktopGamePlatform.Create(host, startOptions));
         var fade = Find<Fade>();
+        host.RunFrames(1);
+        // The launch shows its level at once; a start from the map loads the next behind the fade.
+        var manager = Find<GameManager>();
+        manager.OpenMap();
+        manager.StartLevel(false);
         Assert.True(host.RunUntil(() => fade.IsCovering, 60));
         host.RunFrames(1);
         Assert.Equal(CursorKind.Busy, host.Application.Cursor);

@@ -34,10 +34,9 @@ public class SoundLevelTests : IDisposable
         {
             Assert.Equal([new SoundMix(1f, Gain, false)], applied);
             var popup = host.Scene.FindFirst<SettingsPopup>(includeInactive: true)!;
-            // The opening fade holds the input until the first screen stands.
-            var fade = host.Scene.FindFirst<Fade>(includeInactive: true)!;
-            Assert.True(host.RunUntil(() => fade.IsCovering, 60));
-            Assert.True(host.RunUntil(() => !fade.IsCovering, 600));
+            // The first screen stands, and takes input, on the first frame.
+            host.RunFrames(1);
+            Assert.True(StartupWatch.TakesInput(host));
             popup.ShowPopup();
             host.RunFrames(40);
 

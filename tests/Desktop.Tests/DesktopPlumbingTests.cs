@@ -26,6 +26,28 @@ public class DesktopPlumbingTests : IDisposable
         Assert.False(File.Exists(store.Path + ".tmp"));
     }
 
+    // A run that is killed never reaches the clean close that saves the window: the renderer found at the start is
+    // written then, so the next start on software GL does not ask for multisampling again. The size kept is the stored
+    // one, whatever this run's --window said.
+    [Theory]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    public void The_renderer_found_at_the_start_is_remembered_at_once(bool stored, bool found, bool written)
+    {
+        var store = new WindowStateStore(dir);
+        store.Save(new WindowState { Width = 600, Height = 1000, X = 40, Y = 30, SoftwareRenderer = stored });
+        var loaded = store.Load();
+
+        var remembered = DesktopWindow.RendererToRemember(loaded, found);
+
+        Assert.Equal(written, remembered is not null);
+        if (remembered is null) return;
+        Assert.Equal((600, 1000, 40, 30, found), (remembered.Width, remembered.Height, remembered.X, remembered.Y, remembered.SoftwareRenderer));
+        Assert.Equal(stored, loaded.SoftwareRenderer);
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("null")]

@@ -85,8 +85,8 @@ public class RaylibInputTests
             var startOptions = new GameStartOptions { DataDirectory = dir };
             using var session = GameBootstrap.Start(host, startOptions, DesktopGamePlatform.Create(host, startOptions));
             var fade = host.Scene.FindFirst<Fade>(includeInactive: true)!;
-            Assert.True(host.RunUntil(() => fade.IsCovering, 60));
-            Assert.True(host.RunUntil(() => !fade.IsCovering, 600));
+            host.RunFrames(1);
+            Assert.False(fade.IsCovering);
             var popup = host.Scene.FindFirst<SettingsPopup>(includeInactive: true)!;
             popup.ShowPopup();
             host.RunFrames(40);

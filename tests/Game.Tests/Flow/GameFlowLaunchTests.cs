@@ -23,6 +23,8 @@ public class GameFlowLaunchTests
         Assert.True(game.Level.GameObject.ActiveSelf);
         Assert.Equal(4, game.Stats.Energy.CurrentValue);
         Assert.Equal(1, game.Sdk.GamesStarted);
+        // Nothing was on screen before the level: no fade over it.
+        Assert.Equal(0, game.Fade.Plays);
         Assert.Equal(4, game.Analytics.Named("EnergyUsed", AnalyticsSink.Sdk).Single()["EnergyLeft"]);
         Assert.Equal(["ScheduleDailyNotification"], game.Notifications.Calls);
         Assert.False(game.Prefs.HasKey(GameManager.LEVEL_KEY));

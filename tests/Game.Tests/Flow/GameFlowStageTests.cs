@@ -69,10 +69,10 @@ public class GameFlowStageTests
         Assert.Equal(1, game.Manager.Stage.CurrentValue);
         game.Run(0.6f);
         Assert.Same(first, game.Manager.CurrentLevel);
-        Assert.Equal(1, game.Fade.Plays);
+        Assert.Equal(0, game.Fade.Plays);
 
         game.Run(0.15f);
-        Assert.Equal(2, game.Fade.Plays);
+        Assert.Equal(1, game.Fade.Plays);
         Assert.Equal("T1", game.Level.Name);
         Assert.True(first.IsDestroyed);
         Assert.Equal(startTime, game.Manager.LevelStartTime);

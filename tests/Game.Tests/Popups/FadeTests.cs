@@ -117,14 +117,20 @@ public class FadeTests
     }
 
     [Fact]
-    public void TheGameFlowLoadsItsFirstLevelBehindTheScenesFade()
+    public void TheLaunchShowsItsLevelAtOnceAndALaterStartLoadsBehindTheScenesFade()
     {
         using var rig = new PopupRig(["Fade"], withGame: true);
         var cover = rig.Find("Fade", "Cover");
         rig.Host.RunFrames(2);
-        // No house and nothing affordable: the level starts at once, behind the fade.
+        // No house and nothing affordable: the level loaded at launch is the one played, and nothing needs hiding.
+        Assert.False(cover.ActiveSelf);
+        Assert.Equal(GameState.GamePlay, rig.Manager!.CurrentState.CurrentValue);
+
+        rig.Manager.OpenMap();
+        rig.Manager.StartLevel(false);
+        rig.Host.RunFrames(2);
         Assert.True(cover.ActiveSelf);
-        Assert.Equal(GameState.None, rig.Manager!.CurrentState.CurrentValue);
+        Assert.Equal(GameState.Map, rig.Manager.CurrentState.CurrentValue);
         rig.Run(0.4f);
         Assert.Equal(GameState.GamePlay, rig.Manager.CurrentState.CurrentValue);
     }

@@ -22,7 +22,10 @@ public sealed partial class GameManager
     /// the map opens instead and nothing is charged; a replay stays asked for, so the map's next play is that level.
     /// The template loads behind the fade; the state becomes <see cref="GameState.GamePlay"/> once it is in.
     /// </summary>
-    public void StartLevel(bool replayPrevious)
+    public void StartLevel(bool replayPrevious) => StartLevel(replayPrevious, levelLoaded: false);
+
+    /// <param name="levelLoaded">The current level's first stage is in already (the launch): no fade, no second load.</param>
+    private void StartLevel(bool replayPrevious, bool levelLoaded)
     {
         // A second press while the fade is still covering would charge twice for one level.
         if (loadPending) return;
@@ -41,12 +44,15 @@ public sealed partial class GameManager
         levelCharge = price;
         playerStats.ReduceEnergy(price);
         gameServices.GameStarted();
-        LoadNewScene(true, () =>
-        {
-            levelStartTime = (float)host.Clock.RealtimeSinceStartup;
-            // Loaded while the map was still up, so it came in hidden; leaving the map shows it.
-            currentState.Value = GameState.GamePlay;
-        });
+        if (levelLoaded) EnterLevel();
+        else LoadNewScene(true, EnterLevel);
+    }
+
+    private void EnterLevel()
+    {
+        levelStartTime = (float)host.Clock.RealtimeSinceStartup;
+        // Loaded while the map was still up, so it came in hidden; leaving the map shows it.
+        currentState.Value = GameState.GamePlay;
     }
 
     /// <summary>Replaces the current level instance by the template of the current level and stage, behind the fade when animated.</summary>

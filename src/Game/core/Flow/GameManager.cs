@@ -110,7 +110,9 @@ public sealed partial class GameManager : Behaviour
     {
         LoadNewScene(false, null);
         if (meta.HasPurchasedHouse() || meta.CanPurchaseSomething()) OpenMainMenu();
-        else StartLevel(false);
+        // The level just loaded is the one a start would load, and nothing else has been on screen: covering it with
+        // the fade to load it again would only keep the player waiting.
+        else StartLevel(false, CurrentLevel is not null);
     }
 
     private void OnFocusChanged(bool focused)
