@@ -12,12 +12,15 @@ public static class LevelMeshes
 {
     public const string FOLDER = "Levels/Meshes";
 
-    private static readonly Dictionary<string, Mesh> files = new(StringComparer.Ordinal);
+    // Per thread, so that levels built side by side (tests) never see each other's meshes.
+    [ThreadStatic] private static Dictionary<string, Mesh>? perThread;
 
-    /// <summary>Every mesh file registered since the last <see cref="Reset"/>, by resource path.</summary>
-    public static IReadOnlyDictionary<string, Mesh> Files => files;
+    private static Dictionary<string, Mesh> Registered => perThread ??= new(StringComparer.Ordinal);
 
-    public static void Reset() => files.Clear();
+    /// <summary>Every mesh file registered on this thread since the last <see cref="Reset"/>, by resource path.</summary>
+    public static IReadOnlyDictionary<string, Mesh> Files => Registered;
+
+    public static void Reset() => Registered.Clear();
 
     /// <summary>
     /// Keeps <paramref name="mesh"/> as the file Levels/Meshes/<paramref name="name"/>.mesh; a level built again
@@ -29,7 +32,7 @@ public static class LevelMeshes
         mesh.name = name;
         mesh.RecalculateBounds();
         AssetPaths.Remember(mesh, AssetKind.Mesh, path);
-        files[path] = mesh;
+        Registered[path] = mesh;
         return mesh;
     }
 }

@@ -12,6 +12,24 @@ namespace Quillmark.Authoring;
 /// </summary>
 public static class SceneryMerger
 {
+    [ThreadStatic] private static bool off;
+
+    /// <summary>
+    /// Until disposed, levels built on this thread keep their meshes as they were authored: for checks that read the
+    /// shapes one by one (faces that would flicker, furniture cutting into furniture).
+    /// </summary>
+    public static IDisposable Unmerged()
+    {
+        var was = off;
+        off = true;
+        return new Restore(was);
+    }
+
+    private sealed class Restore(bool was) : IDisposable
+    {
+        public void Dispose() => off = was;
+    }
+
     private static readonly FieldInfo? materialFloats = typeof(Material).GetField("floats", BindingFlags.Instance | BindingFlags.NonPublic);
     private static readonly FieldInfo? materialColors = typeof(Material).GetField("colors", BindingFlags.Instance | BindingFlags.NonPublic);
 
@@ -20,10 +38,21 @@ public static class SceneryMerger
     /// "Merged N" of <paramref name="root"/> whose meshes are the files "<paramref name="name"/>_N"; returns how many
     /// meshes went into them. Objects that carry more than a mesh, or have children, keep their own.
     /// </summary>
-    public static int Merge(Transform root, string name, params Transform[] keep)
+    public static int Merge(Transform root, string name, params Transform[] keep) => Merge(root, name, null, keep);
+
+    /// <summary>
+    /// As <see cref="Merge(Transform, string, Transform[])"/>, but the one merged mesh takes the place of the mesh
+    /// <paramref name="into"/> (its name, pose and scale), for code that finds that part by name and reads its size.
+    /// </summary>
+    public static int MergeInto(Transform root, string name, string into, params Transform[] keep) => Merge(root, name, into, keep);
+
+    private static int Merge(Transform root, string name, string? into, Transform[] keep)
     {
+        if (off) return 0;
         var groups = new List<(bool Cast, bool Receive, List<(Mesh Mesh, Matrix4x4 M, Color Color)> Parts, List<Transform> Leaves)>();
-        var toRoot = root.WorldToLocalMatrix;
+        var place = into is null ? null : root.Find(into) ?? throw new InvalidOperationException($"{root.Name} has no {into} to merge into");
+        var frame = place ?? root;
+        var toRoot = frame.WorldToLocalMatrix;
         var count = 0;
         foreach (var filter in root.GameObject.GetComponentsInChildren<MeshFilter>())
         {
@@ -41,6 +70,10 @@ public static class SceneryMerger
             count++;
         }
         if (count < 2) return 0;
+        if (place is not null && (groups.Count > 1 || groups[0].Leaves.IndexOf(place) < 0))
+            throw new InvalidOperationException($"{root.Name}: {into} cannot hold every mesh merged under it");
+        var (parent, scale) = place is null ? (root, Vector3.One) : (place.Parent!, place.LocalScale);
+        var (position, rotation) = place is null ? (Vector3.Zero, Quaternion.Identity) : (place.LocalPosition, place.LocalRotation);
         var chunk = 0;
         foreach (var (cast, receive, parts, leaves) in groups)
         {
@@ -52,8 +85,11 @@ public static class SceneryMerger
                 var vertices = 0;
                 while (start + take < parts.Count && (take == 0 || vertices + parts[start + take].Mesh.VertexCount <= MeshMerger.MAX_VERTICES))
                     vertices += parts[start + take++].Mesh.VertexCount;
-                var go = GameObject.CreateDetached(chunk == 0 && groups.Count == 1 && take == parts.Count ? "Merged" : $"Merged {chunk}");
-                go.Transform.SetParent(root, false);
+                var go = GameObject.CreateDetached(place?.Name ?? (chunk == 0 && groups.Count == 1 && take == parts.Count ? "Merged" : $"Merged {chunk}"));
+                go.Transform.SetParent(parent, false);
+                go.Transform.LocalPosition = position;
+                go.Transform.LocalRotation = rotation;
+                go.Transform.LocalScale = scale;
                 go.AddComponent<MeshFilter>().sharedMesh = LevelMeshes.Register($"{name}_{chunk}", Bake(parts.GetRange(start, take)));
                 var merged = go.AddComponent<MeshRenderer>();
                 merged.SharedMaterial = new Material("Lit") { name = name, color = Color.White };

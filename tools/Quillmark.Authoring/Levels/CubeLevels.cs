@@ -51,7 +51,7 @@ public static class CubeLevels
                         // Only the faces the camera can see carry tiles; the hidden ones never show.
                         Kit.SmallCube(t, size, body, colours, [z == 0, x == n - 1, y == n - 1, false, false, false]);
                         // Each small cube is pushed out on its own at the finish, so each is one mesh of its own.
-                        SceneryMerger.Merge(t, $"{b.Root.Name}_{name.Replace(' ', '_')}");
+                        SceneryMerger.MergeInto(t, $"{b.Root.Name}_{name.Replace(' ', '_')}", "Body");
                         roots.Add(t);
                         continue;
                     }
@@ -59,7 +59,7 @@ public static class CubeLevels
                     // A turned cube shows a tile on every face, so any turn shows the wrong colours.
                     Kit.SmallCube(piece.Visual, size, body, colours, [true, true, true, true, true, true]);
                     // Turned as a whole by its taps; the collider is fitted to the merged mesh when the piece is built.
-                    SceneryMerger.Merge(piece.Visual, $"{b.Root.Name}_{name.Replace(' ', '_')}");
+                    SceneryMerger.MergeInto(piece.Visual, $"{b.Root.Name}_{name.Replace(' ', '_')}", "Body");
                     for (var i = 0; i < w.Turns.Length; i++)
                     {
                         var push = i == 0 && w.PushedOut > 0f ? Vector3.Normalize(local) * w.PushedOut : (Vector3?)null;

@@ -15,6 +15,9 @@ public static partial class QuickTimeLevels
         ("QuickTime_03", QuickTime03),
     ];
 
+    // The floor keeps its own mesh: the swings are held inside the room by its extent.
+    private static Transform Floor(Transform diorama) => diorama.Find("Room/Floor")!;
+
     private static (LevelBuilder Builder, QTELevel Level) Start(string name)
     {
         var level = new QTELevel();
@@ -61,7 +64,7 @@ public static partial class QuickTimeLevels
         b.Confetti(new Vector3(0, 0.3f, -0.3f), Palette.Sun, Palette.Berry);
         // The sofa hops at the end as a whole; the rest of the room never moves.
         SceneryMerger.Merge(sofa, "QuickTime_01_Sofa");
-        SceneryMerger.Merge(d, "QuickTime_01_Room", sofa);
+        SceneryMerger.Merge(d, "QuickTime_01_Room", sofa, Floor(d));
         return b.Build();
     }
 
@@ -103,7 +106,7 @@ public static partial class QuickTimeLevels
         b.Frame(-18f, 14f);
         b.Confetti(new Vector3(0, 0.3f, -0.6f), Palette.Teal, Palette.Sun);
         // The bookcase, its rows of books and the room are one still mesh.
-        SceneryMerger.Merge(d, "QuickTime_02_Room");
+        SceneryMerger.Merge(d, "QuickTime_02_Room", Floor(d));
         return b.Build();
     }
 
@@ -149,7 +152,7 @@ public static partial class QuickTimeLevels
         b.Frame(-22f, 14f);
         b.Confetti(new Vector3(towerX, 0.3f, -0.6f), Palette.Tomato, Palette.Sun);
         // The crane's frame, the tower's first blocks, the teddy and the room never move.
-        SceneryMerger.Merge(d, "QuickTime_03_Room");
+        SceneryMerger.Merge(d, "QuickTime_03_Room", Floor(d));
         return b.Build();
     }
 }
