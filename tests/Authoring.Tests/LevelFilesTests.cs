@@ -23,11 +23,30 @@ public class LevelFilesTests
     }
 
     [Fact]
+    public void ShippedLevelMeshesAreWhatTheBuildersBakeAndNoneIsLeftOver()
+    {
+        var meshes = new List<(string File, string Text)>();
+        LevelTemplateFiles.Expected(Shipped, meshes: meshes);
+
+        Assert.NotEmpty(meshes);
+        foreach (var (file, text) in meshes)
+        {
+            Assert.True(File.Exists(file), $"{file} is missing; write it with {REGENERATE}");
+            Assert.True(File.ReadAllText(file) == text, $"{file} differs from its builder; rewrite it with {REGENERATE}");
+        }
+        Assert.Empty(LevelTemplateFiles.Stale(Shipped, meshes.Select(m => m.File)));
+    }
+
+    [Fact]
     public void LevelsCommandRewritesTheFilesThatDifferAndLeavesTheContentAsShipped()
     {
         using var copy = new ContentCopy(Shipped);
         File.WriteAllText(Path.Combine(copy.Root, "Levels", "Tap_05.lvl"), "{}");
         File.Delete(Path.Combine(copy.Root, "Levels", "Tap_11.lvl"));
+        // A baked mesh gone astray, one no level bakes any more, and one edited by hand.
+        File.Delete(Path.Combine(copy.Root, "Levels", "Meshes", "Cube_02_Cube_000_0.mesh"));
+        File.WriteAllText(Path.Combine(copy.Root, "Levels", "Meshes", "Old_0.mesh"), "{}");
+        File.WriteAllText(Path.Combine(copy.Root, "Levels", "Meshes", "QuickTime_02_Room_0.mesh"), "{}");
         File.WriteAllText(Path.Combine(copy.Root, "guids.txt"), "");
 
         Assert.Equal(0, Program.Main(["levels", "--root", copy.Root]));

@@ -13,8 +13,17 @@ public class ShippedLevelLookTests
 {
     public static TheoryData<string> Names => new(TapLevels.All.Select(l => l.Name));
 
-    static Level Instantiate(string name) =>
-        EngineObject.Instantiate(new ResourceStore(ContentRoot.Resources).LoadTemplate("Levels/" + name)).GetComponent<Level>()!;
+    /// <summary>
+    /// Read the rooms from their builders with every shape kept apart, rather than from the shipped files, where still
+    /// scenery is baked into one mesh and no box could be told from its neighbour.
+    /// </summary>
+    public bool FromBuilders { get; init; }
+
+    Level Instantiate(string name)
+    {
+        if (!FromBuilders) return EngineObject.Instantiate(new ResourceStore(ContentRoot.Resources).LoadTemplate("Levels/" + name)).GetComponent<Level>()!;
+        using (SceneryMerger.Unmerged()) return EngineObject.Instantiate(LevelCatalog.Build(name)).GetComponent<Level>()!;
+    }
 
     /// <summary>Every piece put in its right pose: each step's pivot back at rest.</summary>
     static void PoseRight(Level level)

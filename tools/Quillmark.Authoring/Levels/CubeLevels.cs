@@ -29,7 +29,7 @@ public static class CubeLevels
     /// A cube of n×n×n small cubes centred at <paramref name="centre"/>; the cells in <paramref name="wrong"/> are pieces
     /// to tap, the others scenery. Every small cube is one of the level's cube roots.
     /// </summary>
-    private static void BuildCube(LevelBuilder b, Rubick level, Vector3 centre, int n, float size, float gap, Color body, Color[] colours, Wrong[] wrong)
+    private static Transform BuildCube(LevelBuilder b, Rubick level, Vector3 centre, int n, float size, float gap, Color body, Color[] colours, Wrong[] wrong)
     {
         var cube = Child(b.Diorama, "Cube", centre);
         level.centerPoint = Child(cube, "Centre");
@@ -50,12 +50,16 @@ public static class CubeLevels
                         var t = Child(cube, name, local);
                         // Only the faces the camera can see carry tiles; the hidden ones never show.
                         Kit.SmallCube(t, size, body, colours, [z == 0, x == n - 1, y == n - 1, false, false, false]);
+                        // Each small cube is pushed out on its own at the finish, so each is one mesh of its own.
+                        SceneryMerger.MergeInto(t, $"{b.Root.Name}_{name.Replace(' ', '_')}", "Body");
                         roots.Add(t);
                         continue;
                     }
                     var piece = b.Piece(name, centre + local);
                     // A turned cube shows a tile on every face, so any turn shows the wrong colours.
                     Kit.SmallCube(piece.Visual, size, body, colours, [true, true, true, true, true, true]);
+                    // Turned as a whole by its taps; the collider is fitted to the merged mesh when the piece is built.
+                    SceneryMerger.MergeInto(piece.Visual, $"{b.Root.Name}_{name.Replace(' ', '_')}", "Body");
                     for (var i = 0; i < w.Turns.Length; i++)
                     {
                         var push = i == 0 && w.PushedOut > 0f ? Vector3.Normalize(local) * w.PushedOut : (Vector3?)null;
@@ -64,6 +68,7 @@ public static class CubeLevels
                     roots.Add(piece.Root);
                 }
         level.cubeRoots = [.. roots];
+        return cube;
     }
 
     private static (LevelBuilder Builder, Rubick Level) Start(string name, float amplitude)
@@ -91,12 +96,14 @@ public static class CubeLevels
         Kit.Duck(Child(d, "Duck", new Vector3(1.1f, 0, -0.8f), new Vector3(0, -30, 0)));
         Kit.Window(d, new Vector3(0.6f, 1.8f, room.BackZ - 0.05f), 1.0f, 0.9f, Palette.Glass);
         const float size = 0.48f;
-        BuildCube(b, level, new Vector3(0.2f, 0.5f + size + 0.02f, -0.1f), 2, size, 0.03f, Palette.Cream, BlockColours,
+        var cube = BuildCube(b, level, new Vector3(0.2f, 0.5f + size + 0.02f, -0.1f), 2, size, 0.03f, Palette.Cream, BlockColours,
         [
             new Wrong(1, 1, 0, [new Vector3(0, 90, 0)]),
             new Wrong(0, 0, 0, [new Vector3(90, 0, 0)]),
         ]);
         b.Frame(-30f, 26f);
+        // Everything but the cube stands still.
+        SceneryMerger.Merge(b.Diorama, b.Root.Name + "_Room", cube);
         return b.Build();
     }
 
@@ -112,13 +119,15 @@ public static class CubeLevels
         Kit.LooseBook(Child(desk, "Book", new Vector3(0.75f, 0.8f, 0.25f), new Vector3(0, 0, 90)), 0.5f, Palette.Teal);
         Kit.Plant(d, new Vector3(1.3f, 0, 0.85f), 0.8f);
         const float size = 0.36f;
-        BuildCube(b, level, new Vector3(0.1f, 0.8f + size * 1.5f + 0.04f, -0.05f), 3, size, 0.025f, Palette.Night, PuzzleColours,
+        var cube = BuildCube(b, level, new Vector3(0.1f, 0.8f + size * 1.5f + 0.04f, -0.05f), 3, size, 0.025f, Palette.Night, PuzzleColours,
         [
             new Wrong(2, 2, 0, [new Vector3(0, 0, 90)]),
             new Wrong(1, 0, 0, [new Vector3(0, 90, 0)]),
             new Wrong(2, 1, 1, [new Vector3(90, 0, 0), new Vector3(90, 0, 0)]),
         ]);
         b.Frame(-30f, 26f);
+        // Everything but the cube stands still.
+        SceneryMerger.Merge(b.Diorama, b.Root.Name + "_Room", cube);
         return b.Build();
     }
 
@@ -134,7 +143,7 @@ public static class CubeLevels
         Kit.Plant(d, new Vector3(-1.25f, 0, 0.85f), 0.9f);
         Kit.Block(Child(d, "Block", new Vector3(1.2f, 0, -0.85f), new Vector3(0, 20, 0)), 0.35f, Palette.Teal, Palette.Trim);
         const float size = 0.4f;
-        BuildCube(b, level, new Vector3(0.1f, 0.45f + size * 1.5f + 0.04f, -0.1f), 3, size, 0.03f, Palette.Night, PuzzleColours,
+        var cube = BuildCube(b, level, new Vector3(0.1f, 0.45f + size * 1.5f + 0.04f, -0.1f), 3, size, 0.03f, Palette.Night, PuzzleColours,
         [
             new Wrong(0, 2, 0, [new Vector3(0, -90, 0)]),
             new Wrong(2, 0, 0, [new Vector3(90, 0, 0)]),
@@ -143,6 +152,8 @@ public static class CubeLevels
             new Wrong(2, 1, 0, [new Vector3(0, 90, 0), new Vector3(0, 90, 0)], PushedOut: 0.25f),
         ]);
         b.Frame(-30f, 26f);
+        // Everything but the cube stands still.
+        SceneryMerger.Merge(b.Diorama, b.Root.Name + "_Room", cube);
         return b.Build();
     }
 }

@@ -15,6 +15,9 @@ public static partial class QuickTimeLevels
         ("QuickTime_03", QuickTime03),
     ];
 
+    // The floor keeps its own mesh: the swings are held inside the room by its extent.
+    private static Transform Floor(Transform diorama) => diorama.Find("Room/Floor")!;
+
     private static (LevelBuilder Builder, QTELevel Level) Start(string name)
     {
         var level = new QTELevel();
@@ -50,6 +53,7 @@ public static partial class QuickTimeLevels
             Box(item.Mark, "Unfaded Patch", new Vector3(0, -0.41f, -0.006f), new Vector3(0.92f, 0.78f, 0.01f), Palette.Cream);
             var (frame, canvas, accent) = art[i];
             Kit.Picture(item.Visual, 0.85f, 0.7f, frame, canvas, accent);
+            SceneryMerger.Merge(item.Visual, $"QuickTime_01_Picture_{i + 1}");
             // Carried along in front of the pictures already hung, a little crooked; put right it hangs flat and straight.
             item.Swing(new Vector3(reach[i], 0, 0), seconds[i]).Wrong(position: new Vector3(0, 0.04f, -0.2f), euler: new Vector3(0, 0, 7f));
             item.Build();
@@ -58,6 +62,9 @@ public static partial class QuickTimeLevels
         b.Frame(-16f, 12f);
         b.Hop(sofa).HopTiming(0.45f, 0.1f, 0.35f, 0f);
         b.Confetti(new Vector3(0, 0.3f, -0.3f), Palette.Sun, Palette.Berry);
+        // The sofa hops at the end as a whole; the rest of the room never moves.
+        SceneryMerger.Merge(sofa, "QuickTime_01_Sofa");
+        SceneryMerger.Merge(d, "QuickTime_01_Room", sofa, Floor(d));
         return b.Build();
     }
 
@@ -90,6 +97,7 @@ public static partial class QuickTimeLevels
             var g = gaps[i];
             var item = new SwingItemBuilder(b, level, $"Book {i + 1}", new Vector3(g.X, shelves[g.Shelf], room.BackZ - 0.3f));
             Kit.LooseBook(item.Visual, g.Height, g.Color);
+            SceneryMerger.Merge(item.Visual, $"QuickTime_02_Book_{i + 1}");
             // Pulled half out while it slides; stopped in its gap, it goes home.
             item.Swing(new Vector3(reach[i], 0, 0), seconds[i]).Wrong(position: new Vector3(0, 0.06f, -0.45f)).MissAxis(new Vector3(0, 1, 0));
             item.Build();
@@ -97,6 +105,8 @@ public static partial class QuickTimeLevels
 
         b.Frame(-18f, 14f);
         b.Confetti(new Vector3(0, 0.3f, -0.6f), Palette.Teal, Palette.Sun);
+        // The bookcase, its rows of books and the room are one still mesh.
+        SceneryMerger.Merge(d, "QuickTime_02_Room", Floor(d));
         return b.Build();
     }
 
@@ -128,9 +138,12 @@ public static partial class QuickTimeLevels
             var item = new SwingItemBuilder(b, level, $"Block {i + 1}", new Vector3(towerX, top, -0.2f));
             var (colour, letter) = colours[i];
             Kit.Block(item.Visual, block, colour, letter);
+            SceneryMerger.Merge(item.Visual, $"QuickTime_03_Block_{i + 1}");
             // It hangs under the trolley on the arm; stopped over the tower it is let go and lands on top.
             var drop = armY - 0.5f - block - top;
             var hook = Kit.CraneHook(item.Root.Find("Moving")!, armY - top, drop + block);
+            // Shrunk away as a whole once its block has landed.
+            SceneryMerger.Merge(hook, $"QuickTime_03_Hook_{i + 1}");
             // The trolley and its rope go with the block that has landed; the next block brings its own.
             item.Swing(new Vector3(1.0f, 0, 0), seconds[i]).Wrong(position: new Vector3(0, drop, 0)).HideOnFix(hook);
             item.Build();
@@ -138,6 +151,8 @@ public static partial class QuickTimeLevels
 
         b.Frame(-22f, 14f);
         b.Confetti(new Vector3(towerX, 0.3f, -0.6f), Palette.Tomato, Palette.Sun);
+        // The crane's frame, the tower's first blocks, the teddy and the room never move.
+        SceneryMerger.Merge(d, "QuickTime_03_Room", Floor(d));
         return b.Build();
     }
 }
