@@ -17,6 +17,7 @@ public sealed partial class LevelBot
     private int timingIndex = -1;
     private bool timingDecided;
     private bool timingCareless;
+    private float lastTimingDistance = float.NaN;
 
     /// <summary>
     /// Timing levels: watches the current item swing and presses as it passes its mark; with chance P per press the
@@ -34,7 +35,11 @@ public sealed partial class LevelBot
         }
 
         // The press lands at the start of the next frame, before anything moves: it is judged where the item is now.
+        // An item seen standing has not begun to swing (the level's first frame): a person waits for it to move.
         var distance = root.LocalPosition.Length();
+        var moving = MathF.Abs(distance - lastTimingDistance) > 1e-5f;
+        lastTimingDistance = distance;
+        if (!moving) return false;
         var mark = level.EffectivePrecision;
         var press = timingCareless
             ? distance > TimingMissFraction * mark && random.NextDouble() < TimingMissChancePerFrame
