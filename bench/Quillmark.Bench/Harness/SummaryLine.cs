@@ -15,6 +15,12 @@ public sealed class SummaryLine(string suite)
 
     public void Add(string key, long value) => fields.Add((key, value.ToString(CultureInfo.InvariantCulture)));
 
+    /// <summary>Every field of <paramref name="other"/>, each key led by <paramref name="prefix"/>.</summary>
+    public void AddAll(SummaryLine other, string prefix)
+    {
+        foreach (var (k, v) in other.fields) fields.Add((prefix + k, v));
+    }
+
     public override string ToString()
     {
         var sb = new StringBuilder(Suite).Append(':');

@@ -49,6 +49,9 @@ public static class GameScenes
     /// <summary>The town's scenes: the map of a new player, the finished town, and the finished town with map scenes out.</summary>
     public static GameScene[] Town() => Array.FindAll(All, s => s.Key is "map" or "town" or "scenes");
 
+    /// <summary>One level of each puzzle kind (every scene that is not the map).</summary>
+    public static GameScene[] Kinds() => Array.FindAll(All, s => Array.IndexOf(Town(), s) < 0);
+
     /// <summary>The scenes named in QUILLMARK_BENCH_SCENES (keys, comma-separated), or all of them.</summary>
     public static GameScene[] Selected()
     {

@@ -54,6 +54,11 @@ public sealed class LevelSuite : IBenchSuite
         summary.Add("play_without_templates_alloc_bytes_per_frame", playWithoutLoads, "0.##");
         summary.Add("bot_alloc_bytes_per_frame", r.All.Frames > 0 ? (double)r.BotBytes / r.All.Frames : 0, "0.##");
         summary.Add("alloc_bytes_per_frame", r.Steady.AllocBytesPerFrame, "0.##");
+
+        // Then one level of every kind on screen, the bot standing still: update time and bytes per frame each.
+        var kinds = new SummaryLine("level-kinds");
+        new GameSuite("level-kinds", "one level of each kind", Scenes.GameScenes.Kinds).Run(options, table, kinds);
+        summary.AddAll(kinds, "kinds_");
     }
 
     private static double Ratio(FrameStats s, FrameStats b) => b.MedianMs > 0 ? s.MedianMs / b.MedianMs : 0;
