@@ -61,15 +61,22 @@ public class SortInputTests
     [Fact]
     public void ADragDropsOnTheCellNearestToWhereTheItemWasLeftEvenAfterAQuickFlick()
     {
-        using var game = Game();
+        // From an end cell to the cell two along, so the nearest cell is neither the start nor a neighbour by luck;
+        // the scramble is drawn afresh each time, so deal again until it leaves such a pair.
+        SortGame? dealt = null;
         var (from, to) = (-1, -1);
-        // From an end cell to the cell two along, so the nearest cell is neither the start nor a neighbour by luck.
-        for (var f = 0; f < 4 && from < 0; f++)
+        for (var attempt = 0; attempt < 30 && dealt is null; attempt++)
         {
-            var t = f < 2 ? f + 2 : f - 2;
-            if (game.Cell(f).SortItems.Count > 0 && game.Cell(t).HasSpace()) (from, to) = (f, t);
+            var candidate = Game();
+            for (var f = 0; f < 4 && from < 0; f++)
+            {
+                var t = f < 2 ? f + 2 : f - 2;
+                if (candidate.Cell(f).SortItems.Count > 0 && candidate.Cell(t).HasSpace()) (from, to) = (f, t);
+            }
+            if (from >= 0) dealt = candidate;
+            else candidate.Dispose();
         }
-        Assert.True(from >= 0, "the scramble left no such pair");
+        using var game = dealt ?? throw new InvalidOperationException("no scramble left such a pair in 30 deals");
         var top = game.Cell(from).Top!;
 
         game.Host.Script.Drag(game.Point(from), game.Point(to), moveFrames: 2);
