@@ -117,7 +117,8 @@ public class MainSceneMapSceneTests
         var map = game.Get<Quillmark.Game.Map.Map>();
         Assert.Equal(5, map.MapScenes.Count);
         game.Get<MapScreen>().ScenePopup!.ShowForTarget(map.MapScenes[4]);
-        game.Seconds(3f);
+        // Steady play: the town's first seconds on the map (agents finding their first paths) are let pass.
+        game.Seconds(12f);
         Assert.Contains(game.Get<MapOverlayManager>().MapScenePointers, p => !p.IsOnScreen);
 
         var perFrame = Allocations.Quietest(() => game.Frames(180)) / 180.0;
