@@ -42,13 +42,7 @@ public sealed partial class TownRenderSuite
                 draws.Add((gpu.Gpu, GlSpace.ToRaylib(model), SceneRenderer.ToRl(r.SharedMaterial?.color ?? Quillmark.Engine.Color.White)));
             }
             var env = host.Scene.Environment;
-            lit.Set(lit.LightDir, Vector3.Normalize(new Vector3(0.5f, -1f, 0.35f)));
-            lit.Set(lit.LightColor, new Vector3(0.6f));
-            lit.Set(lit.AmbientSky, new Vector3(0.6f, 0.65f, 0.7f));
-            lit.Set(lit.AmbientGround, new Vector3(0.55f, 0.5f, 0.44f));
-            lit.Set(lit.ShadowOn, 0f);
-            lit.Set(lit.TintColor, Vector4.One);
-            lit.Set(lit.ViewPos, camera.Transform.Position);
+            Harness.RawLighting.Apply(lit, new Vector3(0.5f, -1f, 0.35f), camera.Transform.Position);
             view = GlSpace.ToRaylib(camera.WorldToCameraMatrix);
             projection = GlSpace.ToRaylib(GlSpace.Projection(camera.ProjectionMatrix));
             sky = SceneRenderer.ToRl(env.skyBottomColor);
